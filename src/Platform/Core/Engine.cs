@@ -1,0 +1,468 @@
+using System.Numerics;
+using TimberTrolley.Platform.Input;
+using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Resources;
+using TimberTrolley.Platform.Storage;
+using TimberTrolley.Platform.Tweening;
+
+namespace TimberTrolley.Platform.Core;
+
+/// <summary>
+/// One running game world: its objects and components, clock, input, scenes, tweens and services,
+/// and the frame loop that drives them. Hosts call <see cref="RunFrame"/> once per frame.
+/// </summary>
+public sealed class Engine
+{
+    readonly List<SceneObject> _roots = new();
+    readonly List<Component> _components = new();
+    readonly List<Component> _startQueue = new();
+    readonly List<IEngineSystem> _systems = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    readonly List<(SceneObject Target, float Due)> _delayedDestroys = new();
+    List<Routine> _frameRoutines = new();
+    List<Routine> _frameRoutinesSpare = new();
+    List<Routine> _physicsRoutines = new();
+    List<Routine> _physicsRoutinesSpare = new();
+    bool _componentsDirty;
+
+    public Engine(EngineConfig? config = null)
+    {
+        config ??= new EngineConfig();
+        Config = config;
+        Log = new EngineLog(config.DataFolder, config.LogToConsole);
+        Settings = config.DataFolder == null ? SettingsStore.InMemory(Log) : SettingsStore.Open(config.DataFolder, Log);
+        Resources = new ResourceLoader(config.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Random = new Random(config.Seed);
+        Scenes = new SceneRegistry(this);
+        Tweens = new TweenRunner(this);
+        RethrowComponentExceptions = config.RethrowComponentExceptions;
+        MakeCurrent();
+    }
+
+    /// <summary>The engine that class-level game code talks to; the most recently made or run one.</summary>
+    public static Engine Current { get; private set; } = null!;
+
+    public EngineConfig Config { get; }
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public SceneRegistry Scenes { get; }
+    public TweenRunner Tweens { get; }
+    public EngineLog Log { get; }
+    public SettingsStore Settings { get; }
+    public ResourceLoader Resources { get; }
+    public Random Random { get; }
+
+    /// <summary>Tests want a failing component to fail the test; hosts log it and play on.</summary>
+    public bool RethrowComponentExceptions { get; set; }
+
+    public int ComponentFailures { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public void MakeCurrent() => Current = this;
+
+    // ---- systems -------------------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : class, IEngineSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var system in _systems)
+            if (system is T match) return match;
+        return null;
+    }
+
+    // ---- objects -------------------------------------------------------------------------
+
+    /// <summary>Puts a detached object tree into the scene; Awake and OnEnable of its active components run now, parents first.</summary>
+    public SceneObject Spawn(SceneObject root)
+    {
+        if (root.Engine != null) throw new InvalidOperationException($"{root.Name} is already in a scene.");
+        if (root.Parent != null) throw new InvalidOperationException($"{root.Name} has a parent; spawn its root instead.");
+        _roots.Add(root);
+        Attach(root);
+        return root;
+    }
+
+    internal void SpawnChild(SceneObject child) => Attach(child);
+
+    void Attach(SceneObject obj)
+    {
+        SetEngine(obj);
+        Activate(obj, parentActive: obj.Parent?.ActiveInHierarchy ?? true);
+    }
+
+    void SetEngine(SceneObject obj)
+    {
+        obj.Engine = this;
+        foreach (var component in obj.Components) AddToRegistry(component);
+        foreach (var child in obj.Transform.Children) SetEngine(child.SceneObject);
+    }
+
+    public SceneObject Instantiate(Template template) => Instantiate(template, null, null, null);
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, (Vector3?)position, rotation, parent);
+
+    SceneObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var root = template.Build();
+        if (parent != null && !parent.SceneObject.IsDestroyed)
+        {
+            // Pose first, parent last: attaching to a live parent wakes the tree, and Awake must see the final pose.
+            if (position is { } p) root.Transform.LocalPosition = parent.InverseTransformPoint(p);
+            if (rotation is { } r) root.Transform.LocalRotation = System.Numerics.Quaternion.Normalize(System.Numerics.Quaternion.Inverse(parent.Rotation) * r);
+            root.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+        }
+        if (root.Engine == null && root.Parent == null) Spawn(root);
+        return root;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys the object once <paramref name="delay"/> seconds of game time have passed.</summary>
+    public void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (delay <= 0) Destroy(obj);
+        else _delayedDestroys.Add((obj, Time.Time + delay));
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Keeps the object and its children across scene loads; a child is moved to the root first.</summary>
+    public void MarkPersistent(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.Parent != null)
+        {
+            obj.Transform.SetParent(null);
+            if (obj.Engine == this && !_roots.Contains(obj)) _roots.Add(obj);
+        }
+        obj.Persistent = true;
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = Find(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? Find(SceneObject obj, string name)
+    {
+        if (obj.Name == name && !obj.IsDestroyed) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = Find(child.SceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of the type, in creation order (inactive ones included).</summary>
+    public List<T> FindComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var component in _components)
+            if (!component.IsDestroyed && component is T match) result.Add(match);
+        return result;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var component in _components)
+            if (!component.IsDestroyed && component is T match) return match;
+        return null;
+    }
+
+    // ---- lifecycle -----------------------------------------------------------------------
+
+    internal void RegisterComponent(Component component)
+    {
+        AddToRegistry(component);
+        var obj = component.SceneObject;
+        if (obj.ActiveInHierarchy) Wake(component);
+    }
+
+    void AddToRegistry(Component component) => _components.Add(component);
+
+    internal void RefreshActivation(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        bool parentActive = obj.Parent?.ActiveInHierarchy ?? true;
+        if (parentActive && obj.ActiveSelf) Activate(obj, parentActive);
+        else Deactivate(obj);
+    }
+
+    internal void RefreshComponent(Component component)
+    {
+        if (!component.SceneObject.ActiveInHierarchy || !component.Awoken) return;
+        if (component.Enabled) Enable(component);
+        else Disable(component);
+    }
+
+    void Activate(SceneObject obj, bool parentActive)
+    {
+        bool active = parentActive && obj.ActiveSelf && !obj.IsDestroyed;
+        if (!active)
+        {
+            Deactivate(obj);
+            return;
+        }
+        obj.ActiveInHierarchy = true;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Wake(components[i]);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Activate(children[i].SceneObject, true);
+    }
+
+    void Wake(Component component)
+    {
+        if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy) return;
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            Call(component, static c => c.Awake());
+            if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy) return;
+        }
+        if (component.Enabled) Enable(component);
+    }
+
+    void Enable(Component component)
+    {
+        if (component.IsActiveAndEnabled || component.Enabling) return;
+        component.Enabling = true;
+        component.IsActiveAndEnabled = true;
+        if (!component.Started) _startQueue.Add(component);
+        Call(component, static c => c.OnEnable());
+        component.Enabling = false;
+    }
+
+    void Disable(Component component)
+    {
+        if (!component.IsActiveAndEnabled) return;
+        component.IsActiveAndEnabled = false;
+        Call(component, static c => c.OnDisable());
+    }
+
+    void Deactivate(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        obj.ActiveInHierarchy = false;
+        foreach (var component in obj.Components)
+        {
+            component.StopAllRoutines();
+            Disable(component);
+        }
+        foreach (var child in obj.Transform.Children) Deactivate(child.SceneObject);
+    }
+
+    void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        Deactivate(obj);
+        MarkDestroyed(obj);
+        if (obj.Parent is { } parent) parent.Transform.DetachChildForDestroy(obj.Transform);
+        else _roots.Remove(obj);
+    }
+
+    void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var component in obj.Components) DestroyComponentNow(component, removeFromObject: false);
+        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+    }
+
+    void DestroyComponentNow(Component component, bool removeFromObject)
+    {
+        if (component.IsDestroyed) return;
+        component.StopAllRoutines();
+        Disable(component);
+        component.IsDestroyed = true;
+        if (component.Awoken) Call(component, static c => c.OnDestroy());
+        if (removeFromObject) component.SceneObject.RemoveDestroyedComponent(component);
+        _componentsDirty = true;
+    }
+
+    void Call(Component component, Action<Component> step)
+    {
+        try
+        {
+            step(component);
+        }
+        catch (Exception e) when (!RethrowComponentExceptions)
+        {
+            ReportFailure(component, e);
+        }
+    }
+
+    void ReportFailure(Component component, Exception e)
+    {
+        ComponentFailures++;
+        Log.Error($"{component}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    // ---- routines ------------------------------------------------------------------------
+
+    internal void RunNewRoutine(Routine routine)
+    {
+        if (StepRoutine(routine)) Queue(routine);
+    }
+
+    bool StepRoutine(Routine routine)
+    {
+        bool alive;
+        try
+        {
+            alive = routine.Step();
+        }
+        catch (Exception e) when (!RethrowComponentExceptions)
+        {
+            ReportFailure(routine.Owner, e);
+            alive = false;
+        }
+        if (!alive) routine.Owner.ForgetRoutine(routine);
+        return alive;
+    }
+
+    void Queue(Routine routine)
+    {
+        if (routine.WaitsForPhysics) _physicsRoutines.Add(routine);
+        else _frameRoutines.Add(routine);
+    }
+
+    void ResumeRoutines(ref List<Routine> queue, ref List<Routine> spare)
+    {
+        var batch = queue;
+        queue = spare;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var routine = batch[i];
+            var owner = routine.Owner;
+            if (!routine.IsRunning || owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy) continue;
+            if (StepRoutine(routine)) Queue(routine);
+        }
+        batch.Clear();
+        spare = batch;
+    }
+
+    // ---- the frame -----------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; the host has fed this frame's input.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        MakeCurrent();
+        Time.BeginFrame(unscaledDelta);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
+
+        RunStartPhase();
+
+        while (Time.TryBeginFixedStep())
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                var c = _components[i];
+                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.FixedUpdate());
+            }
+            for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Time.FixedDeltaTime);
+            ResumeRoutines(ref _physicsRoutines, ref _physicsRoutinesSpare);
+            Time.EndFixedStep();
+        }
+
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.Update());
+        }
+
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterTweens();
+
+        ResumeRoutines(ref _frameRoutines, ref _frameRoutinesSpare);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+
+        RunDeferredDestroys();
+        Scenes.RunPendingLoad();
+        Time.EndFrame();
+    }
+
+    void RunStartPhase()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Call(c, static x => x.Start());
+        }
+        _startQueue.Clear();
+    }
+
+    void RunDeferredDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (target.IsDestroyed) _delayedDestroys.RemoveAt(i);
+            else if (Time.Time >= due)
+            {
+                _delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i], removeFromObject: true);
+        _componentDestroyQueue.Clear();
+
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+
+        if (_componentsDirty)
+        {
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _componentsDirty = false;
+        }
+    }
+
+    /// <summary>Tears down every object that is not persistent (inactive, then destroyed).</summary>
+    internal void UnloadScene()
+    {
+        var doomed = new List<SceneObject>();
+        foreach (var root in _roots)
+            if (!root.Persistent) doomed.Add(root);
+        foreach (var root in doomed) DestroyNow(root);
+        _startQueue.RemoveAll(static c => c.IsDestroyed);
+        if (_componentsDirty)
+        {
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _componentsDirty = false;
+        }
+        foreach (var system in _systems) system.SceneUnloaded();
+    }
+}

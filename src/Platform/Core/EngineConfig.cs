@@ -1,0 +1,15 @@
+namespace TimberTrolley.Platform.Core;
+
+/// <summary>What an engine is made with: where it keeps its files and how it reports.</summary>
+public sealed class EngineConfig
+{
+    /// <summary>Folder of the settings file, the log file and the outbox; null keeps settings in memory and writes no files.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Root of the resource folders; defaults to Resources/ next to the executable.</summary>
+    public string? ResourcesRoot { get; init; }
+
+    public bool LogToConsole { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool RethrowComponentExceptions { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace TimberTrolley.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

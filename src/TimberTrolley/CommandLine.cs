@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace TimberTrolley;
+
+/// <summary>The program's flags, parsed once at start.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        usage: TimberTrolley [options]
+          --headless          run without a window (fixed 1/60 s frames, no sound device)
+          --frames N          exit after N frames
+          --autoplay          a scripted player taps, presses next level and restart
+          --levels K          exit after K result screens
+          --scene NAME        start another registered scene (MainScene, demo, curves)
+          --shot FILE         write a screenshot in the last frame
+          --data-dir DIR      folder of settings, log and outbox (else TIMBER_TROLLEY_DATA_DIR, else XDG data)
+          --seed N            seed of the game's random numbers (default 1)
+          --help              print this text
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Levels { get; private set; }
+    public string? Scene { get; private set; }
+    public string? Shot { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string flag = args[i];
+            switch (flag)
+            {
+                case "--headless": result.Headless = true; break;
+                case "--autoplay": result.Autoplay = true; break;
+                case "--help" or "-h": result.Help = true; break;
+                case "--frames":
+                    if (!TryCount(args, ref i, out var frames, out error)) return null;
+                    result.Frames = frames;
+                    break;
+                case "--levels":
+                    if (!TryCount(args, ref i, out var levels, out error)) return null;
+                    result.Levels = levels;
+                    break;
+                case "--seed":
+                    if (!TryInt(args, ref i, out var seed, out error)) return null;
+                    result.Seed = seed;
+                    break;
+                case "--scene":
+                    if (!TryText(args, ref i, out var scene, out error)) return null;
+                    result.Scene = scene;
+                    break;
+                case "--shot":
+                    if (!TryText(args, ref i, out var shot, out error)) return null;
+                    result.Shot = shot;
+                    break;
+                case "--data-dir":
+                    if (!TryText(args, ref i, out var dir, out error)) return null;
+                    result.DataDir = dir;
+                    break;
+                default:
+                    error = $"unknown option: {flag}";
+                    return null;
+            }
+        }
+        return result;
+    }
+
+    static bool TryText(string[] args, ref int i, out string value, out string? error)
+    {
+        value = "";
+        error = null;
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{args[i]} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    static bool TryInt(string[] args, ref int i, out int value, out string? error)
+    {
+        value = 0;
+        if (!TryText(args, ref i, out var text, out error)) return false;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
+        error = $"{args[i - 1]} needs a whole number, not \"{text}\"";
+        return false;
+    }
+
+    static bool TryCount(string[] args, ref int i, out int value, out string? error)
+    {
+        if (!TryInt(args, ref i, out value, out error)) return false;
+        if (value > 0) return true;
+        error = $"{args[i - 1]} needs a number above 0";
+        return false;
+    }
+}

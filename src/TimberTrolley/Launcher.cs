@@ -1,0 +1,52 @@
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Hosting;
+using TimberTrolley.Platform.Storage;
+
+namespace TimberTrolley;
+
+/// <summary>Parses the flags, makes the engine with its scenes, and runs it on the chosen host.</summary>
+public static class Launcher
+{
+    public const string StartScene = "MainScene";
+
+    public static int Run(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var engine = new Engine(new EngineConfig
+        {
+            DataFolder = DataFolder.Resolve(options.DataDir),
+            LogToConsole = !options.Headless,
+            Seed = options.Seed,
+        });
+        try
+        {
+            var scene = options.Scene ?? StartScene;
+            if (!engine.Scenes.Contains(scene))
+            {
+                Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
+                return 2;
+            }
+            engine.Scenes.LoadNow(scene);
+            var host = new HeadlessHost(engine);
+            host.RunUntilStopped(options.Frames);
+            return 0;
+        }
+        finally
+        {
+            engine.Settings.Save();
+            engine.Log.Dispose();
+        }
+    }
+}

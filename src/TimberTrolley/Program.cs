@@ -1,0 +1,3 @@
+using TimberTrolley;
+
+return Launcher.Run(args);
