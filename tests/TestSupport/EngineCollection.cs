@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace TimberTrolley.TestSupport;
 
 /// <summary>Tests that touch process-wide state (engine current, class-level registries, static events) run one at a time.</summary>

@@ -248,7 +248,7 @@ public sealed class Engine
         if (!component.Awoken)
         {
             component.Awoken = true;
-            Call(component, static c => c.Awake());
+            Call(component, static c => c.InvokeAwake());
             if (component.IsDestroyed || !component.SceneObject.ActiveInHierarchy) return;
         }
         if (component.Enabled) Enable(component);
@@ -260,7 +260,7 @@ public sealed class Engine
         component.Enabling = true;
         component.IsActiveAndEnabled = true;
         if (!component.Started) _startQueue.Add(component);
-        Call(component, static c => c.OnEnable());
+        Call(component, static c => c.InvokeOnEnable());
         component.Enabling = false;
     }
 
@@ -268,7 +268,7 @@ public sealed class Engine
     {
         if (!component.IsActiveAndEnabled) return;
         component.IsActiveAndEnabled = false;
-        Call(component, static c => c.OnDisable());
+        Call(component, static c => c.InvokeOnDisable());
     }
 
     void Deactivate(SceneObject obj)
@@ -305,7 +305,7 @@ public sealed class Engine
         component.StopAllRoutines();
         Disable(component);
         component.IsDestroyed = true;
-        if (component.Awoken) Call(component, static c => c.OnDestroy());
+        if (component.Awoken) Call(component, static c => c.InvokeOnDestroy());
         if (removeFromObject) component.SceneObject.RemoveDestroyedComponent(component);
         _componentsDirty = true;
     }
@@ -388,7 +388,7 @@ public sealed class Engine
             for (int i = 0; i < _components.Count; i++)
             {
                 var c = _components[i];
-                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.FixedUpdate());
+                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.InvokeFixedUpdate());
             }
             for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Time.FixedDeltaTime);
             ResumeRoutines(ref _physicsRoutines, ref _physicsRoutinesSpare);
@@ -398,7 +398,7 @@ public sealed class Engine
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.Update());
+            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.InvokeUpdate());
         }
 
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -419,7 +419,7 @@ public sealed class Engine
             var c = _startQueue[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            Call(c, static x => x.Start());
+            Call(c, static x => x.InvokeStart());
         }
         _startQueue.Clear();
     }
