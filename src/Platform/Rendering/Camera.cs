@@ -1,0 +1,30 @@
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+
+namespace TimberTrolley.Platform.Rendering;
+
+/// <summary>
+/// A view into the scene from its object's position, looking along the object's forward (+z) axis
+/// with +x on the right. The renderer draws from the active camera: the first enabled one.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+    public CameraClear Clear { get; set; } = CameraClear.Sky;
+    public Color ClearColor { get; set; } = Color.FromBytes(49, 77, 121);
+
+    public Vector3 Position => Transform.Position;
+    public Quaternion Rotation => Transform.Rotation;
+
+    /// <summary>The camera the renderer draws from, or null when no camera is enabled.</summary>
+    public static Camera? Active(Engine engine) => engine.GetSystem<RenderRegistry>()?.ActiveCamera;
+
+    /// <summary>The active camera of the current engine.</summary>
+    public static Camera? Main => Engine.Current == null ? null : Active(Engine.Current);
+
+    protected override void OnEnable() => RenderRegistry.Of(Engine).Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(Engine).Remove(this);
+}
