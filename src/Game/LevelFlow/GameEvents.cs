@@ -1,0 +1,192 @@
+using System.Numerics;
+
+// The game events: every process-wide notification of the level, declared here under its owner.
+// Only the owner raises an event; listeners subscribe in OnEnable and unsubscribe in OnDisable.
+// A raise walks the list it started with, so changes made by handlers count from the next raise.
+// ClearEvents drops every listener; tests use it to start from launch state.
+
+namespace TimberTrolley.Game;
+
+public partial class LevelController
+{
+    public static event Action? _OnLevelLoaded;
+
+    internal static void ClearEvents() => _OnLevelLoaded = null;
+}
+
+public partial class LamberSpawner
+{
+    public static event Action<int>? _OnCargoFilling;
+    public static event Action<Cargo>? _OnCargoCreated;
+    public static event Action? OnCargoFillingComplete;
+
+    internal static void ClearEvents()
+    {
+        _OnCargoFilling = null;
+        _OnCargoCreated = null;
+        OnCargoFillingComplete = null;
+    }
+}
+
+public partial class UIController
+{
+    public static event Action? _OnGameStarted;
+    public static event Action? _OnGameFailed;
+
+    internal static void ClearEvents()
+    {
+        _OnGameStarted = null;
+        _OnGameFailed = null;
+    }
+}
+
+public partial class CameraMovement
+{
+    public static event Action? _OnMoveAllowed;
+
+    internal static void ClearEvents() => _OnMoveAllowed = null;
+}
+
+public partial class PlayerController
+{
+    public static event Action<bool>? _OnBttnPressed;
+
+    internal static void ClearEvents() => _OnBttnPressed = null;
+}
+
+public partial class LeverArmAnimation
+{
+    public static event Action<bool>? _OnMenPush;
+
+    internal static void ClearEvents() => _OnMenPush = null;
+}
+
+public partial class AirStop
+{
+    public static event Action? _OnGroundEnter;
+    public static event Action? _OnGroundExit;
+
+    internal static void ClearEvents()
+    {
+        _OnGroundEnter = null;
+        _OnGroundExit = null;
+    }
+}
+
+public partial class Move
+{
+    public static event Action<Vector3>? _OnVelocitySend;
+    public static event Action<float>? _OnXPosSend;
+    public static event Action? _OnTrainStoped;
+
+    internal static void ClearEvents()
+    {
+        _OnVelocitySend = null;
+        _OnXPosSend = null;
+        _OnTrainStoped = null;
+    }
+}
+
+public partial class TurnController
+{
+    public static event Action<bool>? _onTurnEntered;
+
+    internal static void ClearEvents() => _onTurnEntered = null;
+}
+
+public partial class Finish
+{
+    public static event Action<float>? _OnEndPositionSend;
+    public static event Action? _OnTrainFinished;
+
+    internal static void ClearEvents()
+    {
+        _OnEndPositionSend = null;
+        _OnTrainFinished = null;
+    }
+}
+
+public partial class BridgeDanger
+{
+    public static event Action? _OnTrainInDanger;
+
+    internal static void ClearEvents() => _OnTrainInDanger = null;
+}
+
+public partial class BridgeFall
+{
+    public static event Action? _OnTrainFall;
+
+    internal static void ClearEvents() => _OnTrainFall = null;
+}
+
+public partial class Car
+{
+    public static event Action? _OnCarSmashed;
+
+    internal static void ClearEvents() => _OnCarSmashed = null;
+}
+
+public partial class Train
+{
+    public static event Action? _OnTrainSmashed;
+
+    internal static void ClearEvents() => _OnTrainSmashed = null;
+}
+
+public partial class FallenLog
+{
+    public static event Action? _OnLogsCrashed;
+
+    internal static void ClearEvents() => _OnLogsCrashed = null;
+}
+
+public partial class RotatedRoad
+{
+    public static event Action? OnFailCollision;
+
+    internal static void ClearEvents() => OnFailCollision = null;
+}
+
+public partial class MovedRoad
+{
+    // Heard by the screen flow as a fail event; no road raises it.
+    public static event Action? OnFailCollision;
+
+    internal static void ClearEvents() => OnFailCollision = null;
+}
+
+public partial class UIResult
+{
+    public static event Action? _OnAllCargoLose;
+
+    internal static void ClearEvents() => _OnAllCargoLose = null;
+}
+
+public partial class Cargo
+{
+    public static event Action<Cargo>? _OnCargoLose;
+
+    internal static void ClearEvents() => _OnCargoLose = null;
+}
+
+public partial class Damage
+{
+    public static event Action? _OnDamageTaken;
+
+    internal static void ClearEvents() => _OnDamageTaken = null;
+}
+
+public partial class HealthController
+{
+    public static event Action? _OnHealthZero;
+
+    internal static void ClearEvents() => _OnHealthZero = null;
+}
+
+public partial class MovingView
+{
+    public static event Action<float>? OnMoveShift;
+
+    internal static void ClearEvents() => OnMoveShift = null;
+}
