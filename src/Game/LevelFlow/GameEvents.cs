@@ -151,7 +151,9 @@ public partial class RotatedRoad
 public partial class MovedRoad
 {
     // Heard by the screen flow as a fail event; no road raises it.
+#pragma warning disable CS0414
     public static event Action? OnFailCollision;
+#pragma warning restore CS0414
 
     internal static void ClearEvents() => OnFailCollision = null;
 }
