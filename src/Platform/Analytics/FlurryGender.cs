@@ -1,0 +1,8 @@
+namespace TimberTrolley.Platform.Analytics;
+
+public enum FlurryGender
+{
+    Unknown,
+    Male,
+    Female,
+}
