@@ -45,8 +45,7 @@ public static class Launcher
         }
         finally
         {
-            engine.Settings.Save();
-            engine.Log.Dispose();
+            engine.Shutdown();
         }
     }
 }

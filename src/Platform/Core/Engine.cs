@@ -63,6 +63,13 @@ public sealed class Engine
 
     public void MakeCurrent() => Current = this;
 
+    /// <summary>An orderly exit: flushes the settings store and closes the log file.</summary>
+    public void Shutdown()
+    {
+        Settings.Save();
+        Log.Dispose();
+    }
+
     // ---- systems -------------------------------------------------------------------------
 
     public T AddSystem<T>(T system) where T : class, IEngineSystem
