@@ -1,0 +1,85 @@
+using TimberTrolley.Platform.Core;
+
+namespace TimberTrolley.Analytics;
+
+/// <summary>
+/// Sends named events with text properties to a registered back-end: the one named, or the first
+/// default one. Registrations live for the whole process and are never removed; a back-end that has
+/// since been destroyed counts as none when it is chosen.
+/// </summary>
+public static class AnalyticManager
+{
+    const string Separator = "----------------------------------------------------------------------";
+
+    internal static readonly OrderedDictionary<CustomAnalytic, ASetting> dAnalytics = new();
+
+    /// <summary>After each delivered event, write a block of diagnostic lines. Off unless a developer turns it on.</summary>
+    public static bool debugMode;
+
+    /// <summary>An event with one property whose name and value are both empty.</summary>
+    public static void InvokeEvent(string eventName, string? analytic = null) =>
+        InvokeEvent(eventName, "", "", analytic);
+
+    public static void InvokeEvent(string eventName, string propertyName, string propertyValue, string? analytic = null) =>
+        InvokeEvent(eventName, new List<Property> { new(propertyName, propertyValue) }, analytic);
+
+    /// <summary>
+    /// Sends the event to the back-end registered as <paramref name="analytic"/>, or to the first default
+    /// one when it is null; the empty text is a name like any other.
+    /// </summary>
+    public static void InvokeEvent(string eventName, List<Property> properties, string? analytic = null)
+    {
+        var customEvent = new CustomEvent(eventName, properties);
+        customEvent.analytic = analytic == null ? GetDefaultAnalytic() : GetAnalytic(analytic);
+        SelectAnalytic(customEvent);
+    }
+
+    internal static void AddAnalytic(CustomAnalytic newAnalytic, ASetting setting) =>
+        dAnalytics.TryAdd(newAnalytic, setting);
+
+    static void SelectAnalytic(CustomEvent customEvent)
+    {
+        var analytic = customEvent.analytic;
+        if (analytic == null || analytic.IsDestroyed)
+        {
+            Error("Event(" + customEvent.eventName + ") have't analytic. May be must be set default analytics.");
+            return;
+        }
+        analytic.Use(customEvent);
+        if (debugMode) LogInfo(analytic.ToString(), customEvent);
+    }
+
+    static CustomAnalytic? GetDefaultAnalytic()
+    {
+        foreach (var (analytic, setting) in dAnalytics)
+            if (setting.isDefault) return analytic;
+        return null;
+    }
+
+    static CustomAnalytic? GetAnalytic(string name)
+    {
+        foreach (var (analytic, setting) in dAnalytics)
+            if (setting.name == name) return analytic;
+        Error("Not found analytic: " + name);
+        return null;
+    }
+
+    static void LogInfo(string analytic, CustomEvent customEvent)
+    {
+        Info(Separator);
+        Info("Select analytic: " + analytic);
+        Info("Event: " + customEvent.eventName);
+        foreach (var property in customEvent.properties)
+            Info("Property(" + property.propertyName + "): value = " + property.propertyValue);
+        Info(Separator);
+    }
+
+    static void Info(string line) => Engine.Current?.Log.Info(line);
+    static void Error(string line) => Engine.Current?.Log.Error(line);
+
+    internal static void ResetForTests()
+    {
+        dAnalytics.Clear();
+        debugMode = false;
+    }
+}
