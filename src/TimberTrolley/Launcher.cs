@@ -1,4 +1,5 @@
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Storage;
 
@@ -24,6 +25,13 @@ public static class Launcher
             return 0;
         }
 
+        // Before anything else: making a window without a display would crash the process.
+        if (!options.Headless && !DisplayProbe.DisplayAvailable())
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return 2;
+        }
+
         var engine = new Engine(new EngineConfig
         {
             DataFolder = DataFolder.Resolve(options.DataDir),
@@ -39,6 +47,7 @@ public static class Launcher
                 return 2;
             }
             engine.Scenes.LoadNow(scene);
+            if (!options.Headless) return new DesktopHost(engine).Run(options.Frames, options.Shot);
             var host = new HeadlessHost(engine);
             host.RunUntilStopped(options.Frames);
             return 0;

@@ -1,0 +1,93 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using TimberTrolley.Platform.Audio;
+using TimberTrolley.Platform.Core;
+
+namespace TimberTrolley.Platform.Desktop;
+
+/// <summary>
+/// The mixer's output on the sound device: one raylib audio stream in pull mode, whose callback
+/// (on the device thread) asks the mixer for the frames the device wants. The mixer locks itself.
+/// </summary>
+sealed unsafe class AudioOutput : IDisposable
+{
+    public const int BufferFrames = 1024;
+
+    // The callback is a plain function pointer, so the mixer it feeds from is process-wide; there is one window.
+    static volatile AudioMixer? s_mixer;
+
+    readonly AudioMixer _mixer;
+    AudioStream _stream;
+    bool _started;
+
+    AudioOutput(AudioMixer mixer, AudioStream stream)
+    {
+        _mixer = mixer;
+        _stream = stream;
+    }
+
+    /// <summary>Opens the device, or returns null after one information line when there is none.</summary>
+    public static AudioOutput? Open(Engine engine)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            engine.Log.Info("no sound device; the game runs silent");
+            return null;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        var stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Raylib.CloseAudioDevice();
+            engine.Log.Info("no sound stream could be opened; the game runs silent");
+            return null;
+        }
+        var mixer = AudioMixer.Of(engine);
+        s_mixer = mixer;
+        mixer.DeviceAttached = true;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        return new AudioOutput(mixer, stream);
+    }
+
+    /// <summary>The stream starts after the first game frame, so the first samples already carry the scene's sounds.</summary>
+    public void AfterFrame()
+    {
+        if (_started) return;
+        _started = true;
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    public void SetPaused(bool paused) => _mixer.Paused = paused;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        var mixer = s_mixer;
+        if (mixer == null)
+        {
+            output.Clear();
+            return;
+        }
+        try
+        {
+            mixer.Render(output);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into the device thread; a failing buffer plays as silence.
+            output.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.StopAudioStream(_stream);
+        s_mixer = null;
+        _mixer.DeviceAttached = false;
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+    }
+}

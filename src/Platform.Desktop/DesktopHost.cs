@@ -1,0 +1,280 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Device;
+
+namespace TimberTrolley.Platform.Desktop;
+
+/// <summary>
+/// Runs an engine in a raylib window: variable frame time, mouse and keys into the input model,
+/// the scene and UI drawn from the active camera, the mixer played through one audio stream,
+/// vibration as a view shake, screenshots, F11 fullscreen and an Esc pause overlay.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string NoDisplayMessage = "no display found; run with --headless to play without a window";
+    public const string WidthKey = "window_width";
+    public const string HeightKey = "window_height";
+    public const string MsaaKey = "render_msaa";
+
+    /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    public const float ShakeSeconds = 0.15f;
+    const float ShakeAmplitude = 0.12f;
+
+    readonly DesktopOptions _options;
+    readonly List<ScreenshotRequest> _screenshots = new();
+    readonly InputFeed _input = new();
+    readonly Action<ScreenshotRequest> _queueScreenshot;
+    readonly Action _onVibrated;
+    readonly FrameDrawer _drawFrame;
+    readonly FrameTimeWatch _frameTimes = new();
+    SceneRenderer? _scene;
+    TextRenderer? _text;
+    UiRenderer? _ui;
+    PauseOverlay? _overlay;
+    ScreenshotWriter? _writer;
+    AudioOutput? _audio;
+    double _shakeUntil = -1;
+    Vector3 _shake;
+    bool _stop;
+    bool _msaa;
+
+    public DesktopHost(Engine engine, DesktopOptions? options = null)
+    {
+        Engine = engine;
+        _options = options ?? new DesktopOptions();
+        _queueScreenshot = _screenshots.Add;
+        _onVibrated = OnVibrated;
+        _drawFrame = DrawFrame;
+    }
+
+    public Engine Engine { get; }
+    public int FramesRun { get; private set; }
+    public bool Paused { get; private set; }
+
+    /// <summary>Seconds from process start to the first frame on screen; set once that frame is presented.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Called after every presented frame (tests and benchmarks read the state here).</summary>
+    public Action<DesktopHost>? AfterFrame { get; set; }
+
+    public void RequestStop() => _stop = true;
+
+    /// <summary>Checks for a display, then runs; without one prints <see cref="NoDisplayMessage"/> and returns 2.</summary>
+    public static int Launch(Engine engine, int? frames, string? shotFile, DesktopOptions? options = null)
+    {
+        if (!DisplayProbe.DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        return new DesktopHost(engine, options).Run(frames, shotFile);
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until it is closed, "Quit" is chosen, <see cref="RequestStop"/>
+    /// is called or <paramref name="maxFrames"/> have run; with <paramref name="shotFile"/> the last
+    /// frame is also written there. Returns the process exit code.
+    /// </summary>
+    public int Run(int? maxFrames = null, string? shotFile = null)
+    {
+        if (!DisplayProbe.DisplayAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        OpenWindow();
+        if (!Raylib.IsWindowReady())
+        {
+            Engine.Log.Error("the window could not be opened");
+            return 1;
+        }
+        try
+        {
+            Start();
+            Loop(maxFrames, shotFile);
+            return 0;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    void OpenWindow()
+    {
+        var settings = Engine.Settings;
+        int width = _options.Width, height = _options.Height;
+        if (_options.RememberWindowSize)
+        {
+            width = Math.Clamp(settings.GetInt(WidthKey, width), 320, 8192);
+            height = Math.Clamp(settings.GetInt(HeightKey, height), 240, 8192);
+        }
+        _msaa = _options.Msaa ?? settings.GetInt(MsaaKey, 1) != 0;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.TargetFps == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, _options.Title);
+    }
+
+    void Start()
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        int fps = _options.TargetFps ?? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(fps);
+
+        _scene = new SceneRenderer();
+        if (!_scene.ShadersReady) Engine.Log.Error("our shaders did not compile; drawing with raylib's default shader");
+        _text = new TextRenderer(Engine.Log);
+        _ui = new UiRenderer(_text);
+        _overlay = new PauseOverlay(_text);
+        _writer = new ScreenshotWriter(Engine.Log);
+        if (_options.Audio) _audio = AudioOutput.Open(Engine);
+
+        var device = DeviceServices.Of(Engine);
+        device.ScreenshotHandler = _queueScreenshot;
+        device.Vibrated += _onVibrated;
+        UpdateScreenSize();
+    }
+
+    void Loop(int? maxFrames, string? shotFile)
+    {
+        while (!_stop && !Raylib.WindowShouldClose())
+        {
+            float dt = FramesRun == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            HandleWindowKeys();
+            UpdateScreenSize();
+
+            if (Paused)
+            {
+                var choice = _overlay!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (choice == PauseOverlay.Choice.Resume) SetPaused(false);
+                else if (choice == PauseOverlay.Choice.Quit) _stop = true;
+            }
+            else
+            {
+                _input.Feed(Engine.Input);
+                Engine.RunFrame(dt);
+                _audio?.AfterFrame();
+                if (maxFrames != null && FramesRun + 1 >= maxFrames && shotFile != null)
+                    DeviceServices.Of(Engine).RequestScreenshot(shotFile, 1);
+            }
+
+            UpdateShake();
+            Raylib.BeginDrawing();
+            DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1f);
+            Raylib.EndDrawing();
+            WriteScreenshots();
+
+            FramesRun++;
+            if (FramesRun == 1) NoteFirstFrame();
+            WatchFrameTime(dt);
+            AfterFrame?.Invoke(this);
+            if (maxFrames != null && FramesRun >= maxFrames) _stop = true;
+        }
+    }
+
+    void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) SetPaused(!Paused);
+    }
+
+    void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        _overlay!.Reset();
+        _audio?.SetPaused(paused);
+        if (paused)
+        {
+            // The game sees the finger lift in its first frame after the pause.
+            Engine.Input.ReleaseAll();
+        }
+        else
+        {
+            // The click on "Resume" must not become a tap of the game.
+            _input.BlockMouseUntilRelease();
+        }
+    }
+
+    void UpdateScreenSize()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
+        if (_options.RememberWindowSize && Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        {
+            Engine.Settings.SetInt(WidthKey, width);
+            Engine.Settings.SetInt(HeightKey, height);
+        }
+    }
+
+    void DrawFrame(int width, int height, float scale)
+    {
+        var view = SceneRenderer.ViewOf(Engine, _shake);
+        _scene!.Draw(Engine, view, width, height);
+        _ui!.Draw(Engine, width, height, scale);
+        if (Paused) _overlay!.Draw(width, height, scale);
+    }
+
+    void WriteScreenshots()
+    {
+        if (_screenshots.Count == 0) return;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        for (int i = 0; i < _screenshots.Count; i++) _writer!.Write(_screenshots[i], width, height, _drawFrame);
+        _screenshots.Clear();
+    }
+
+    void OnVibrated() => _shakeUntil = Raylib.GetTime() + ShakeSeconds;
+
+    void UpdateShake()
+    {
+        double now = Raylib.GetTime();
+        if (now >= _shakeUntil || Paused)
+        {
+            _shake = Vector3.Zero;
+            return;
+        }
+        float left = (float)((_shakeUntil - now) / ShakeSeconds);
+        float t = (float)now;
+        _shake = new Vector3(MathF.Sin(t * 97f), MathF.Sin(t * 83f + 1.3f), 0) * ShakeAmplitude * left;
+    }
+
+    void NoteFirstFrame()
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        FirstFrameSeconds = (DateTime.Now - started).TotalSeconds;
+        Engine.Log.Info($"first frame presented {FirstFrameSeconds.Value * 1000:0} ms after start");
+    }
+
+    void WatchFrameTime(float dt)
+    {
+        if (!_msaa || _options.Msaa != null || Paused) return;
+        if (_frameTimes.Add(dt) is { } median && median > FrameTimeWatch.SlowFrame)
+        {
+            Engine.Settings.SetInt(MsaaKey, 0);
+            Engine.Log.Info($"frames take {median * 1000:0.0} ms with multisampling; it is off from the next start");
+        }
+    }
+
+    void Shutdown()
+    {
+        var device = DeviceServices.Of(Engine);
+        device.ScreenshotHandler = null;
+        device.Vibrated -= _onVibrated;
+        _audio?.Dispose();
+        _writer?.Dispose();
+        _ui?.Dispose();
+        _text?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,26 @@
+namespace TimberTrolley.Platform.Desktop;
+
+/// <summary>How the desktop host opens its window.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string Title { get; init; } = "Timber Trolley";
+
+    /// <summary>Window size when the settings store remembers none.</summary>
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Use the remembered window size, and remember it on exit.</summary>
+    public bool RememberWindowSize { get; init; } = true;
+
+    /// <summary>Multisampling; null decides from the settings store (on until frames are seen to be slow).</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>Frame-rate cap; 0 runs as fast as the machine allows (benchmarks), null follows the monitor.</summary>
+    public int? TargetFps { get; init; }
+
+    /// <summary>Open the sound device and play the mixer through it.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Rendering;
+using RlColor = Raylib_cs.Color;
+
+namespace TimberTrolley.Platform.Desktop;
+
+/// <summary>
+/// Draws the sky and every enabled shape renderer from the active camera, with our own lit and
+/// fogged shader. Nothing here allocates per frame.
+/// </summary>
+sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly Shader _lit;
+    readonly Shader _sky;
+    readonly Material _material;
+    readonly ShapeMeshes _meshes;
+    readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn;
+    readonly int _skyResolution, _skyRight, _skyUp, _skyForward, _skyTanHalf, _skyTop, _skyHorizon, _skyFogColor, _skyFogOn;
+
+    public SceneRenderer()
+    {
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _meshes = new ShapeMeshes();
+
+        _lightDir = Raylib.GetShaderLocation(_lit, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(_lit, "lightColor");
+        _ambient = Raylib.GetShaderLocation(_lit, "ambient");
+        _viewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _fogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(_lit, "fogRange");
+        _fogOn = Raylib.GetShaderLocation(_lit, "fogOn");
+
+        _skyResolution = Raylib.GetShaderLocation(_sky, "resolution");
+        _skyRight = Raylib.GetShaderLocation(_sky, "camRight");
+        _skyUp = Raylib.GetShaderLocation(_sky, "camUp");
+        _skyForward = Raylib.GetShaderLocation(_sky, "camForward");
+        _skyTanHalf = Raylib.GetShaderLocation(_sky, "tanHalfFov");
+        _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
+        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
+        _skyFogColor = Raylib.GetShaderLocation(_sky, "fogColor");
+        _skyFogOn = Raylib.GetShaderLocation(_sky, "fogOn");
+    }
+
+    /// <summary>True when both programs compiled; raylib falls back to its default shader otherwise.</summary>
+    public bool ShadersReady => _lit.Id != Rlgl.GetShaderIdDefault() && _sky.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>The view the renderer uses this frame: the active camera, or a default one at the origin.</summary>
+    public static CameraView ViewOf(Engine engine, Vector3 shake)
+    {
+        var camera = Camera.Active(engine);
+        if (camera == null) return new CameraView(new Vector3(0, 1, -10) + shake, Quaternion.Identity, 60f, 0.3f, 1000f, CameraClear.Sky, Core.Color.Black);
+        return new CameraView(camera.Position + shake, camera.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, camera.Clear, camera.ClearColor);
+    }
+
+    /// <summary>Sky (or the camera's clear colour), then the shapes, into the current target of the given size.</summary>
+    public void Draw(Engine engine, in CameraView view, int width, int height)
+    {
+        var settings = RenderSettings.Of(engine);
+        var (fogStart, fogEnd) = settings.FogRange();
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        float fov = Math.Clamp(view.FieldOfView, 1f, 179f);
+
+        if (view.Clear == CameraClear.SolidColor)
+        {
+            Raylib.ClearBackground(ToRaylib(view.ClearColor));
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRaylib(settings.SkyHorizon));
+            SetVec2(_sky, _skyResolution, new Vector2(width, height));
+            SetVec3(_sky, _skyRight, right);
+            SetVec3(_sky, _skyUp, up);
+            SetVec3(_sky, _skyForward, forward);
+            SetFloat(_sky, _skyTanHalf, MathF.Tan(fov * MathF.PI / 360f));
+            SetColor(_sky, _skyTop, settings.SkyTop);
+            SetColor(_sky, _skyHorizon, settings.SkyHorizon);
+            SetColor(_sky, _skyFogColor, settings.FogColor);
+            SetInt(_sky, _skyFogOn, settings.Fog ? 1 : 0);
+            Raylib.BeginShaderMode(_sky);
+            Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
+            Raylib.EndShaderMode();
+        }
+
+        SetVec3(_lit, _lightDir, Handedness.ToRaylib(SafeNormalize(settings.LightDirection)));
+        SetColor(_lit, _lightColor, settings.LightColor);
+        SetColor(_lit, _ambient, settings.AmbientColor);
+        SetVec3(_lit, _viewPos, Handedness.ToRaylib(view.Position));
+        SetColor(_lit, _fogColor, settings.FogColor);
+        SetVec2(_lit, _fogRange, new Vector2(fogStart, fogEnd));
+        SetInt(_lit, _fogOn, settings.Fog ? 1 : 0);
+
+        var camera = new Camera3D
+        {
+            Position = Handedness.ToRaylib(view.Position),
+            Target = Handedness.ToRaylib(view.Position + forward),
+            Up = Handedness.ToRaylib(up),
+            FovY = fov,
+            Projection = CameraProjection.Perspective,
+        };
+        float near = Math.Max(0.01f, view.NearClip);
+        Rlgl.SetClipPlanes(near, Math.Max(near + 0.1f, view.FarClip));
+        Raylib.BeginMode3D(camera);
+        var shapes = RenderRegistry.Of(engine).Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            if (shape.IsDestroyed || !shape.IsActiveAndEnabled) continue;
+            DrawShape(shape.Shape, shape.WorldMatrix(), shape.Color);
+        }
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>One solid in game world coordinates; <paramref name="world"/> maps the unit shape.</summary>
+    public void DrawShape(Shape shape, in Matrix4x4 world, Core.Color color)
+    {
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
+        var full = _meshes.Base(shape) * world;
+        Raylib.DrawMesh(_meshes.Mesh(shape), _material, Handedness.ToRaylib(full));
+    }
+
+    public static RlColor ToRaylib(Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-12f || !float.IsFinite(v.X + v.Y + v.Z) ? -Vector3.UnitY : Vector3.Normalize(v);
+
+    static void SetVec3(Shader shader, int location, Vector3 value) => Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+    static void SetVec2(Shader shader, int location, Vector2 value) => Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec2);
+    static void SetFloat(Shader shader, int location, float value) => Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+    static void SetInt(Shader shader, int location, int value) => Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Int);
+    static void SetColor(Shader shader, int location, Core.Color c) => SetVec3(shader, location, new Vector3(c.R, c.G, c.B));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_sky);
+    }
+}
