@@ -9,7 +9,7 @@ namespace TimberTrolley.Curves.Tests;
 static class Chains
 {
     /// <summary>A spawned chain; point objects sit under <paramref name="parent"/> when given.</summary>
-    public static Curve[] Make(SceneFixture fixture, Transform? parent, params Vector3[] points)
+    public static Curve[] MakeUnder(SceneFixture fixture, Transform? parent, params Vector3[] points)
     {
         if (points.Length % 4 != 0) throw new ArgumentException("Four points per curve.");
         var root = new SceneObject("Chain");
@@ -36,7 +36,7 @@ static class Chains
         return curves;
     }
 
-    public static Curve[] Make(SceneFixture fixture, params Vector3[] points) => Make(fixture, null, points);
+    public static Curve[] Make(SceneFixture fixture, params Vector3[] points) => MakeUnder(fixture, null, points);
 
     /// <summary>
     /// <paramref name="count"/> cubic curves evenly along a straight line; their control points are
@@ -48,11 +48,11 @@ static class Chains
         for (int i = 0; i < count; i++)
             for (int k = 0; k < 4; k++)
                 points[4 * i + k] = Vector3.Lerp(from, to, (i + k / 3f) / count);
-        return Make(fixture, parent, points);
+        return MakeUnder(fixture, parent, points);
     }
 
     /// <summary>An S-shaped cubic chain of two curves that climbs and turns.</summary>
-    public static Curve[] Bent(SceneFixture fixture, Transform? parent = null) => Make(fixture, parent,
+    public static Curve[] Bent(SceneFixture fixture, Transform? parent = null) => MakeUnder(fixture, parent,
         new(0, 0, 0), new(2, 1, 4), new(4, 3, 4), new(6, 2, 0),
         new(6, 2, 0), new(8, 1, -4), new(10, 0, -4), new(12, 0, 0));
 

@@ -42,7 +42,7 @@ public sealed class CurveSourceTests
     {
         using var fixture = new SceneFixture();
         var parent = fixture.Spawn("Parent");
-        var curve = Chains.Make(fixture, parent.Transform, new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(3, 0, 0))[0];
+        var curve = Chains.MakeUnder(fixture, parent.Transform, new(0, 0, 0), new(1, 0, 0), new(2, 0, 0), new(3, 0, 0))[0];
         var localBefore = curve.GetCurve(false);
 
         parent.Transform.Position = new Vector3(0, 10, 0);
