@@ -33,6 +33,7 @@ public sealed class Engine
         Log = new EngineLog(config.DataFolder, config.LogToConsole);
         Settings = config.DataFolder == null ? SettingsStore.InMemory(Log) : SettingsStore.Open(config.DataFolder, Log);
         Resources = new ResourceLoader(config.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Audio.SoundDecoders.Register(Resources, Log);
         Random = new Random(config.Seed);
         Scenes = new SceneRegistry(this);
         Tweens = new TweenRunner(this);
