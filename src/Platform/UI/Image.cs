@@ -1,0 +1,18 @@
+using TimberTrolley.Platform.Pictures;
+
+namespace TimberTrolley.Platform.UI;
+
+/// <summary>A picture (or, without one, a plain box of <see cref="Widget.Color"/>) tinted by <see cref="Widget.Color"/>.</summary>
+public sealed class Image : Widget
+{
+    public Picture? Picture { get; set; }
+
+    /// <summary>
+    /// The shown share of the picture from its left edge. The value is kept as given, even outside 0..1
+    /// (progress bars feed raw ratios); the renderer clamps it when drawing.
+    /// </summary>
+    public float FillAmount { get; set; } = 1;
+
+    /// <summary>Fit the picture inside the box without stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+}

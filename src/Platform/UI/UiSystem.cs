@@ -1,0 +1,347 @@
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Input;
+using TimberTrolley.Platform.Particles;
+
+namespace TimberTrolley.Platform.UI;
+
+/// <summary>
+/// The user interface of one engine: lays out every canvas against the screen, hit-tests the first touch
+/// against buttons and sliders (right after input, before anything else of the frame) and hands the renderer
+/// the visible widgets in draw order: depth first, parents before children, later siblings over earlier ones,
+/// canvases by <see cref="Canvas.SortOrder"/>.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f);
+    static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    readonly Engine _engine;
+    readonly List<Canvas> _canvases = new();
+    readonly List<UiRect> _targets = new();
+    Component? _pressed;
+    int _pressedFinger;
+
+    UiSystem(Engine engine) => _engine = engine;
+
+    public static UiSystem Of(Engine engine) => engine.GetSystem<UiSystem>() ?? engine.AddSystem(new UiSystem(engine));
+
+    /// <summary>Enabled canvases in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    internal void Add(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    // ---- layout --------------------------------------------------------------------------
+
+    /// <summary>Lays out every canvas for the current screen size. Runs each frame; call it after building UI to read positions at once.</summary>
+    public void Layout()
+    {
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            canvas.UpdateScale(_engine.Screen.Width, _engine.Screen.Height);
+            var rect = new RectF(0, 0, canvas.Size.X, canvas.Size.Y);
+            var children = canvas.Transform.Children;
+            for (int c = 0; c < children.Count; c++) LayoutTree(children[c], rect, canvas);
+        }
+    }
+
+    static void LayoutTree(Transform node, RectF parentRect, Canvas canvas)
+    {
+        var obj = node.SceneObject;
+        if (obj.IsDestroyed) return;
+        RectF inner;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect != null)
+        {
+            rect.Layout(parentRect, canvas);
+            inner = rect.LocalRect;
+        }
+        else
+        {
+            // A plain grouping object: carry the parent's box over into its own space.
+            var p = node.LocalPosition;
+            var s = node.LocalScale;
+            inner = new RectF((parentRect.X - p.X) / NonZero(s.X), (parentRect.Y - p.Y) / NonZero(s.Y), parentRect.Width / NonZero(s.X), parentRect.Height / NonZero(s.Y));
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) LayoutTree(children[i], inner, canvas);
+    }
+
+    static float NonZero(float v) => v == 0 ? 1 : v;
+
+    // ---- drawing -------------------------------------------------------------------------
+
+    /// <summary>Lays out, then fills <paramref name="into"/> (cleared first) with what to draw, back to front.</summary>
+    public void CollectDrawItems(List<UiDrawItem> into)
+    {
+        Layout();
+        into.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var children = canvas.Transform.Children;
+            for (int c = 0; c < children.Count; c++) CollectTree(children[c].SceneObject, canvas, into);
+        }
+    }
+
+    static void CollectTree(SceneObject obj, Canvas canvas, List<UiDrawItem> into)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled) continue;
+            if (component is Widget widget) into.Add(Item(canvas, widget, obj));
+            else if (component is ParticleEmitter emitter)
+                into.Add(new UiDrawItem(canvas, null, emitter, default, default, 0, new Vector2(canvas.Scale), Color.White));
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].SceneObject, canvas, into);
+    }
+
+    static UiDrawItem Item(Canvas canvas, Widget widget, SceneObject obj)
+    {
+        var rect = widget.Rect;
+        var box = rect.CanvasRect();
+        float s = canvas.Scale;
+        int height = canvas.ScreenHeight;
+        var screen = new RectF(box.X * s, height - (box.Y + box.Height) * s, box.Width * s, box.Height * s);
+        var pivot = canvas.ToScreen(widget.Transform.Position);
+        var q = Quaternion.Inverse(canvas.Transform.Rotation) * widget.Transform.Rotation;
+        float turn = -2 * MathF.Atan2(q.Z, q.W) * 180 / MathF.PI;
+        var scale = widget.Transform.LossyScale;
+        return new UiDrawItem(canvas, widget, null, screen, pivot, turn, new Vector2(s * MathF.Abs(scale.X), s * MathF.Abs(scale.Y)), StateTint(obj));
+    }
+
+    static Color StateTint(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Button { IsDestroyed: false } b:
+                    return !b.Interactable ? DisabledTint : b.IsPressed ? PressedTint : Color.White;
+                case Slider { IsDestroyed: false } sl:
+                    return !sl.Interactable ? DisabledTint : Color.White;
+            }
+        }
+        return Color.White;
+    }
+
+    // ---- pointer -------------------------------------------------------------------------
+
+    void IEngineSystem.AfterInput()
+    {
+        Layout();
+        HandlePointer(_engine.Input);
+    }
+
+    void IEngineSystem.EndOfFrame() => Layout();
+
+    void IEngineSystem.SceneUnloaded() => Release();
+
+    void HandlePointer(InputState input)
+    {
+        if (input.TouchCount == 0)
+        {
+            Release();
+            return;
+        }
+        var touch = input.GetTouch(0);
+        if (_pressed != null && touch.FingerId != _pressedFinger) Release();
+
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                Release();
+                Press(touch);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                Hold(touch);
+                break;
+            case TouchPhase.Ended:
+                // A finger that came down and went up within one frame is still a tap.
+                if (_pressed == null) Press(touch);
+                Lift(touch);
+                break;
+        }
+    }
+
+    void Press(Touch touch)
+    {
+        var target = HitTest(touch.Position);
+        if (target == null) return;
+        _pressed = target;
+        _pressedFinger = touch.FingerId;
+        if (target is Button button) button.IsPressed = true;
+        else if (target is Slider slider)
+        {
+            slider.IsDragging = true;
+            slider.SetFromPointer(CanvasPoint(slider.Rect, touch.Position).X);
+        }
+    }
+
+    void Hold(Touch touch)
+    {
+        if (_pressed is Button button) button.IsPressed = Usable(button) && HitTest(touch.Position) == button;
+        else if (_pressed is Slider slider && Usable(slider)) slider.SetFromPointer(CanvasPoint(slider.Rect, touch.Position).X);
+    }
+
+    void Lift(Touch touch)
+    {
+        var pressed = _pressed;
+        Release();
+        if (pressed is Button button && Usable(button) && HitTest(touch.Position) == button) button.Click();
+        else if (pressed is Slider slider && Usable(slider)) slider.SetFromPointer(CanvasPoint(slider.Rect, touch.Position).X);
+    }
+
+    void Release()
+    {
+        if (_pressed is Button button) button.IsPressed = false;
+        else if (_pressed is Slider slider) slider.IsDragging = false;
+        _pressed = null;
+    }
+
+    static bool Usable(Button b) => !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable;
+    static bool Usable(Slider s) => !s.IsDestroyed && s.IsActiveAndEnabled && s.Interactable;
+
+    static Vector2 CanvasPoint(UiRect rect, Vector2 screen)
+    {
+        var canvas = rect.Canvas;
+        if (canvas == null) return screen;
+        var p = canvas.Transform.InverseTransformPoint(canvas.ToCanvas(screen));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// The button or slider a screen point (pixels, origin top-left) would press, or null: the topmost box under
+    /// the point that catches the pointer decides, and it presses the nearest button or slider on its object or above.
+    /// </summary>
+    public Component? HitTest(Vector2 screenPoint)
+    {
+        for (int c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = _canvases[c];
+            _targets.Clear();
+            var children = canvas.Transform.Children;
+            for (int i = 0; i < children.Count; i++) CollectTargets(children[i].SceneObject, _targets);
+            var point = canvas.Transform.InverseTransformPoint(canvas.ToCanvas(screenPoint));
+            var flat = new Vector2(point.X, point.Y);
+            for (int i = _targets.Count - 1; i >= 0; i--)
+            {
+                var rect = _targets[i];
+                if (!Contains(rect, flat)) continue;
+                _targets.Clear();
+                return ControlOf(rect.SceneObject, canvas);
+            }
+        }
+        _targets.Clear();
+        return null;
+    }
+
+    static void CollectTargets(SceneObject obj, List<UiRect> into)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (CatchesPointer(obj) && obj.GetComponent<UiRect>() is { } rect) into.Add(rect);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTargets(children[i].SceneObject, into);
+    }
+
+    static bool CatchesPointer(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Button || c is Slider || c is Widget { RaycastTarget: true }) return true;
+        }
+        return false;
+    }
+
+    static Component? ControlOf(SceneObject obj, Canvas canvas)
+    {
+        for (var o = obj; o != null && o != canvas.SceneObject; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is Button b) return b.Interactable ? b : null;
+                if (c is Slider s) return s.Interactable ? s : null;
+            }
+        }
+        return null;
+    }
+
+    static bool Contains(UiRect rect, Vector2 canvasPoint)
+    {
+        var box = rect.CanvasRect();
+        var canvas = rect.Canvas;
+        var q = canvas == null ? rect.Transform.Rotation : Quaternion.Inverse(canvas.Transform.Rotation) * rect.Transform.Rotation;
+        float turn = 2 * MathF.Atan2(q.Z, q.W);
+        if (turn != 0)
+        {
+            // Turn the point back about the pivot instead of turning the box.
+            var pivot = box.Min + rect.Pivot * box.Size;
+            var d = canvasPoint - pivot;
+            float cos = MathF.Cos(-turn), sin = MathF.Sin(-turn);
+            canvasPoint = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
+        return box.Contains(canvasPoint);
+    }
+
+    void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly always sorted already.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > item.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
+        }
+    }
+
+    // ---- actions -------------------------------------------------------------------------
+
+    internal static void Run(Component owner, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (owner.SceneObject?.Engine is { RethrowComponentExceptions: false })
+        {
+            owner.SceneObject.Engine.Log.Error($"{owner}: action failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    internal static void Run(Component owner, Action<float> action, float value)
+    {
+        try
+        {
+            action(value);
+        }
+        catch (Exception e) when (owner.SceneObject?.Engine is { RethrowComponentExceptions: false })
+        {
+            owner.SceneObject.Engine.Log.Error($"{owner}: action failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}
