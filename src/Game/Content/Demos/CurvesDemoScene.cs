@@ -19,11 +19,11 @@ public static class CurvesDemoScene
     {
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 55f });
-        camera.Transform.Position = new Vector3(0f, 11f, -15f);
+        camera.Transform.Position = new Vector3(0f, 7f, -11f);
         engine.Spawn(camera);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 7f));
+        camera.Transform.LookAt(new Vector3(0f, 1f, 7f));
 
-        Solid(engine, "Ground", Shape.Plane, new Vector3(0f, -0.05f, 8f), new Vector3(40f, 1f, 30f), GroundColor);
+        Solid(engine, "Ground", Shape.Plane, new Vector3(0f, -0.05f, 20f), new Vector3(120f, 1f, 80f), GroundColor);
 
         // Forward first: a box riding over two hills, then back and forth.
         var hills = Chain(engine, "Hills",
