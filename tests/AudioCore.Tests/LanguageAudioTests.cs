@@ -1,0 +1,75 @@
+using TimberTrolley.Platform.Audio;
+using TimberTrolley.TestSupport;
+
+namespace TimberTrolley.AudioCore.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class LanguageAudioTests
+{
+    [Fact]
+    public void SoundsAreFoundByNameInAnyCaseAndTheLanguageFolderWins()
+    {
+        using var rig = new AudioRig();
+        rig.Wav(AudioRig.NonLanguage + "Win", 1f);
+        rig.Wav(AudioRig.NonLanguage + "go", 1f);
+        rig.Wav(AudioRig.English + "Go", 2f);
+        rig.Wav(AudioRig.NonLanguage + "sub/deep", 0.5f);
+        rig.Wav(AudioRig.NonLanguage + "Music", 1f);
+        rig.Text(AudioRig.English + "music.txt", "not a sound");
+        Assert.Null(LanguageAudio.GetSoundByName("Win")); // before Init
+
+        LanguageAudio.Init();
+
+        foreach (var name in new[] { "win", "Win", "WIN" }) Assert.Equal("Win", LanguageAudio.GetSoundByName(name)?.Name);
+        Assert.Equal(2f, LanguageAudio.GetSoundByName("go", false)!.Length);
+        Assert.NotNull(LanguageAudio.GetSoundByName("deep")); // sub-folders load, found by bare name
+        Assert.Null(LanguageAudio.GetSoundByName("Music")); // hidden by the text object of the language folder
+        Assert.Null(LanguageAudio.GetSoundByName("absent"));
+    }
+
+    [Theory]
+    [InlineData(null, "English")]
+    [InlineData("Ukrainian", "Ukrainian")]
+    public void TheLanguageFolderComesFromCurrentLanguageString(string? stored, string folder)
+    {
+        using var rig = new AudioRig();
+        rig.Wav("Sounds/MultiLanguage/" + folder + "/hello", 1f);
+        rig.Wav("Sounds/MultiLanguage/" + (folder == "English" ? "Ukrainian" : "English") + "/other", 1f);
+        if (stored != null) rig.Engine.Settings.SetString("CurrentLanguageString", stored);
+
+        LanguageAudio.Init();
+
+        Assert.NotNull(LanguageAudio.GetSoundByName("hello"));
+        Assert.Null(LanguageAudio.GetSoundByName("other"));
+    }
+
+    [Theory]
+    [InlineData("sfx", "Sounds/NonLanguage/sfx/a")]
+    [InlineData("", "Sounds/NonLanguage/a")]
+    public void OneSoundLoadsFromItsFolderAndIsKeptUnderItsBareName(string folder, string path)
+    {
+        using var rig = new AudioRig();
+        rig.Wav(path, 0.25f);
+
+        LanguageAudio.LoadSoundByName("a", false, folder);
+
+        Assert.Equal(0.25f, LanguageAudio.GetSoundByName("A")!.Length);
+    }
+
+    [Fact]
+    public void AVirtualReloadWaitsForTheNextTweeningUpdate()
+    {
+        using var rig = new AudioRig();
+        rig.Wav(AudioRig.English + "old", 1f);
+        LanguageAudio.Init();
+        rig.Wav("Sounds/MultiLanguage/Ukrainian/new", 1f);
+        rig.Engine.Settings.SetString("CurrentLanguageString", "Ukrainian");
+
+        LanguageAudio.LoadSounds(true, true);
+        Assert.NotNull(LanguageAudio.GetSoundByName("old"));
+
+        rig.RunFrames(1);
+        Assert.Null(LanguageAudio.GetSoundByName("old"));
+        Assert.NotNull(LanguageAudio.GetSoundByName("new"));
+    }
+}
