@@ -21,6 +21,8 @@ public sealed class UiSystem : IEngineSystem
     readonly List<UiRect> _targets = new();
     Component? _pressed;
     int _pressedFinger;
+    // The finger whose touch start we saw, whether or not it pressed anything; -1 when none.
+    int _seenFinger = -1;
 
     UiSystem(Engine engine) => _engine = engine;
 
@@ -148,22 +150,29 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.EndOfFrame() => Layout();
 
-    void IEngineSystem.SceneUnloaded() => Release();
+    void IEngineSystem.SceneUnloaded()
+    {
+        Release();
+        _seenFinger = -1;
+    }
 
     void HandlePointer(InputState input)
     {
         if (input.TouchCount == 0)
         {
             Release();
+            _seenFinger = -1;
             return;
         }
         var touch = input.GetTouch(0);
         if (_pressed != null && touch.FingerId != _pressedFinger) Release();
+        if (touch.FingerId != _seenFinger && touch.Phase != TouchPhase.Began && touch.Phase != TouchPhase.Ended) _seenFinger = touch.FingerId;
 
         switch (touch.Phase)
         {
             case TouchPhase.Began:
                 Release();
+                _seenFinger = touch.FingerId;
                 Press(touch);
                 break;
             case TouchPhase.Moved:
@@ -172,8 +181,9 @@ public sealed class UiSystem : IEngineSystem
                 break;
             case TouchPhase.Ended:
                 // A finger that came down and went up within one frame is still a tap.
-                if (_pressed == null) Press(touch);
+                if (touch.FingerId != _seenFinger) Press(touch);
                 Lift(touch);
+                _seenFinger = -1;
                 break;
         }
     }

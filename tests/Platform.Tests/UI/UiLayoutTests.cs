@@ -1,0 +1,156 @@
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Tweening;
+using TimberTrolley.Platform.UI;
+using TimberTrolley.TestSupport;
+using static TimberTrolley.Platform.Tests.UI.UiScene;
+
+namespace TimberTrolley.Platform.Tests.UI;
+
+[Collection(EngineCollection.Name)]
+public class UiLayoutTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 0.5f, 1f)]
+    [InlineData(540, 960, 0.5f, 0.5f)]
+    [InlineData(1920, 1080, 0f, 1.7777778f)]
+    [InlineData(1920, 1080, 1f, 0.5625f)]
+    [InlineData(1920, 1080, 0.5f, 1f)]
+    public void CanvasScalesByBlendingWidthAndHeightMatches(int width, int height, float match, float scale)
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, width, height, match);
+        scene.RunFrame();
+
+        Assert.Equal(scale, canvas.Scale, 4);
+        Near(width / scale, canvas.Size.X);
+        Near(height / scale, canvas.Size.Y);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void AnchorsHoldWhenTheScreenTurnsFromLandscapeToPortrait(float match)
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, 1920, 1080, match);
+        var corner = Widget(canvas.Transform, "Corner", UiRect.At(Vector2.One, new Vector2(-60, -40), new Vector2(100, 80), pivot: Vector2.One), new Image());
+        var panel = Widget(canvas.Transform, "Panel", UiRect.Stretch(left: 20, bottom: 30, right: 40, top: 50), new Panel());
+        var inner = Widget(panel.Transform, "Inner", UiRect.At(new Vector2(0, 0), new Vector2(10, 10), new Vector2(50, 50), pivot: Vector2.Zero), new Image());
+
+        foreach (var (w, h) in new[] { (1920, 1080), (1080, 1920), (800, 600) })
+        {
+            scene.Engine.Screen.Width = w;
+            scene.Engine.Screen.Height = h;
+            scene.RunFrame();
+            var items = Draw(scene);
+            float s = canvas.Scale;
+
+            // Top-right corner widget: its top-right corner stays 60 x 40 units from the screen's corner.
+            var c = Rect(items, corner);
+            Near(w - 60 * s, c.X + c.Width);
+            Near(40 * s, c.Y);
+            Near(100 * s, c.Width);
+
+            // Stretched panel: its insets stay while its size follows the screen.
+            var p = Rect(items, panel);
+            Near(20 * s, p.X);
+            Near(50 * s, p.Y);
+            Near(w - 60 * s, p.Width);
+            Near(h - 80 * s, p.Height);
+
+            // A child anchored to the panel's bottom-left corner moves with that corner.
+            var i = Rect(items, inner);
+            Near(30 * s, i.X);
+            Near(h - 90 * s, i.Y);
+        }
+    }
+
+    [Fact]
+    public void LaterSiblingsDrawOverEarlierOnesAndHiddenWidgetsAreLeftOut()
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, 1080, 1920);
+        var back = Widget(canvas.Transform, "Back", UiRect.Stretch(), new Panel());
+        var backChild = Widget(back.Transform, "BackChild", UiRect.Stretch(), new Label { Text = "a" });
+        var hidden = Widget(canvas.Transform, "Hidden", UiRect.Stretch(), new Panel());
+        var front = Widget(canvas.Transform, "Front", UiRect.Stretch(), new Image());
+        var off = new Image();
+        Widget(front.Transform, "Off", UiRect.Stretch(), off);
+        off.Enabled = false;
+        hidden.SetActive(false);
+        var top = scene.Spawn("Overlay", o => o.AddComponent(new Canvas { SortOrder = 1 }));
+        var overlay = Widget(top.Transform, "Popup", UiRect.Stretch(), new Panel());
+        var again = scene.Spawn("Second", o => o.AddComponent(new Canvas()));
+        var second = Widget(again.Transform, "SecondPanel", UiRect.Stretch(), new Panel());
+
+        var names = new List<string>();
+        foreach (var item in Draw(scene)) names.Add(item.Widget!.SceneObject.Name);
+
+        Assert.Equal(["Back", "BackChild", "Front", "SecondPanel", "Popup"], names);
+        _ = backChild; _ = overlay; _ = second;
+    }
+
+    [Fact]
+    public void WidgetTweenedToAnotherWidgetsPositionLandsOnItAndStaysThere()
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, 1920, 1080, 0);
+        var result = Widget(canvas.Transform, "Result", UiRect.Stretch(100, 100, 100, 100), new Panel());
+        var reward = Widget(result.Transform, "Reward", UiRect.At(new Vector2(0.5f, 0.3f), new Vector2(0, 0), new Vector2(200, 60)), new Label());
+        var counter = Widget(canvas.Transform, "Counter", UiRect.At(new Vector2(1, 1), new Vector2(-150, -80), new Vector2(200, 60)), new Label());
+        var coin = Widget(result.Transform, "Coin", UiRect.At(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(64, 64)), new Image());
+        scene.RunFrame();
+        Assert.Equal(reward.Transform.Position, coin.Transform.Position);
+
+        coin.Transform.TweenMove(counter.Transform.Position, 0.5f);
+        scene.RunSeconds(0.6f);
+
+        AssertClose(counter.Transform.Position, coin.Transform.Position);
+        Assert.True(Vector2.Distance(ScreenCentre(scene, counter), ScreenCentre(scene, coin)) < 1e-3f);
+        scene.RunFrames(10);
+        AssertClose(counter.Transform.Position, coin.Transform.Position);
+    }
+
+    [Fact]
+    public void WidgetInstantiatedAtAnotherWidgetsPositionStartsThere()
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, 1080, 1920);
+        var result = Widget(canvas.Transform, "Result", UiRect.Stretch(40, 40, 40, 40), new Panel());
+        var reward = Widget(result.Transform, "Reward", UiRect.At(new Vector2(0.2f, 0.7f), new Vector2(30, 0), new Vector2(200, 60)), new Label());
+        var template = new Template("Coin", () =>
+        {
+            var coin = new SceneObject("Coin");
+            coin.AddComponent(new UiRect { SizeDelta = new Vector2(64, 64) });
+            coin.AddComponent(new Image());
+            return coin;
+        });
+        scene.RunFrame();
+
+        var made = scene.Engine.Instantiate(template, reward.Transform.Position, Quaternion.Identity, result.Transform);
+        scene.RunFrames(2);
+
+        AssertClose(reward.Transform.Position, made.Transform.Position);
+    }
+
+    static void Near(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 0.01f, $"expected {expected}, got {actual}");
+
+    static List<UiDrawItem> Draw(SceneFixture scene)
+    {
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(scene.Engine).CollectDrawItems(items);
+        return items;
+    }
+
+    static RectF Rect(List<UiDrawItem> items, SceneObject widget)
+    {
+        foreach (var item in items)
+            if (item.Widget?.SceneObject == widget) return item.ScreenRect;
+        throw new InvalidOperationException($"{widget.Name} is not drawn.");
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
