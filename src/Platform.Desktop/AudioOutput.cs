@@ -13,6 +13,7 @@ namespace TimberTrolley.Platform.Desktop;
 sealed unsafe class AudioOutput : IDisposable
 {
     public const int BufferFrames = 1024;
+    const float CentrePanGain = 0.6875f;
 
     // The callback is a plain function pointer, so the mixer it feeds from is process-wide; there is one window.
     static volatile AudioMixer? s_mixer;
@@ -44,6 +45,8 @@ sealed unsafe class AudioOutput : IDisposable
             engine.Log.Info("no sound stream could be opened; the game runs silent");
             return null;
         }
+        // raylib's pan law plays a centred stream at 0.6875 of its level on each side; undo it so the mixer's numbers are what is heard.
+        Raylib.SetAudioStreamVolume(stream, 1f / CentrePanGain);
         var mixer = AudioMixer.Of(engine);
         s_mixer = mixer;
         mixer.DeviceAttached = true;

@@ -27,6 +27,7 @@ public sealed class DesktopHost
     readonly DesktopOptions _options;
     readonly List<ScreenshotRequest> _screenshots = new();
     readonly InputFeed _input = new();
+    readonly KeyPresses _presses = new();
     readonly Action<ScreenshotRequest> _queueScreenshot;
     readonly Action _onVibrated;
     readonly FrameDrawer _drawFrame;
@@ -34,6 +35,7 @@ public sealed class DesktopHost
     SceneRenderer? _scene;
     TextRenderer? _text;
     UiRenderer? _ui;
+    TextureCache? _textures;
     PauseOverlay? _overlay;
     ScreenshotWriter? _writer;
     AudioOutput? _audio;
@@ -130,10 +132,11 @@ public sealed class DesktopHost
         int fps = _options.TargetFps ?? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.SetTargetFPS(fps);
 
-        _scene = new SceneRenderer();
+        _textures = new TextureCache();
+        _scene = new SceneRenderer(_textures);
         if (!_scene.ShadersReady) Engine.Log.Error("our shaders did not compile; drawing with raylib's default shader");
         _text = new TextRenderer(Engine.Log);
-        _ui = new UiRenderer(_text);
+        _ui = new UiRenderer(_text, _textures);
         _overlay = new PauseOverlay(_text);
         _writer = new ScreenshotWriter(Engine.Log);
         if (_options.Audio) _audio = AudioOutput.Open(Engine);
@@ -149,6 +152,7 @@ public sealed class DesktopHost
         while (!_stop && !Raylib.WindowShouldClose())
         {
             float dt = FramesRun == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            _presses.Poll();
             HandleWindowKeys();
             UpdateScreenSize();
 
@@ -160,7 +164,7 @@ public sealed class DesktopHost
             }
             else
             {
-                _input.Feed(Engine.Input);
+                _input.Feed(Engine.Input, _presses);
                 Engine.RunFrame(dt);
                 _audio?.AfterFrame();
                 if (maxFrames != null && FramesRun + 1 >= maxFrames && shotFile != null)
@@ -183,8 +187,8 @@ public sealed class DesktopHost
 
     void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) SetPaused(!Paused);
+        if (_presses.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_presses.WentDown(KeyboardKey.Escape)) SetPaused(!Paused);
     }
 
     void SetPaused(bool paused)
@@ -221,7 +225,7 @@ public sealed class DesktopHost
     {
         var view = SceneRenderer.ViewOf(Engine, _shake);
         _scene!.Draw(Engine, view, width, height);
-        _ui!.Draw(Engine, width, height, scale);
+        _ui!.Draw(Engine, scale);
         if (Paused) _overlay!.Draw(width, height, scale);
     }
 
@@ -243,9 +247,10 @@ public sealed class DesktopHost
             _shake = Vector3.Zero;
             return;
         }
+        // A circle walked fast: the offset is never zero while the shake lasts, and fades out.
         float left = (float)((_shakeUntil - now) / ShakeSeconds);
-        float t = (float)now;
-        _shake = new Vector3(MathF.Sin(t * 97f), MathF.Sin(t * 83f + 1.3f), 0) * ShakeAmplitude * left;
+        float angle = (float)(now * 90.0 % (2 * Math.PI));
+        _shake = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * (ShakeAmplitude * left);
     }
 
     void NoteFirstFrame()
@@ -272,7 +277,7 @@ public sealed class DesktopHost
         device.Vibrated -= _onVibrated;
         _audio?.Dispose();
         _writer?.Dispose();
-        _ui?.Dispose();
+        _textures?.Dispose();
         _text?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();

@@ -26,20 +26,19 @@ sealed class InputFeed
         (Key.F11, KeyboardKey.F11),
     };
 
-    bool _releaseNextFrame;
     bool _blockedUntilRelease;
 
     /// <summary>The mouse is ignored until its button is up again (the click that closed the pause overlay).</summary>
     public void BlockMouseUntilRelease() => _blockedUntilRelease = true;
 
-    public void Feed(InputState input)
+    public void Feed(InputState input, KeyPresses presses)
     {
         input.NextFrame();
         FeedMouse(input);
         foreach (var (key, raylibKey) in Keys)
         {
             bool held = Raylib.IsKeyDown(raylibKey);
-            if (!held && Raylib.IsKeyPressed(raylibKey)) input.TapKey(key); // down and up within one poll
+            if (!held && presses.WentDown(raylibKey)) input.TapKey(key); // down and up within one poll
             input.SetKey(key, held);
         }
     }
@@ -47,27 +46,14 @@ sealed class InputFeed
     void FeedMouse(InputState input)
     {
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (_blockedUntilRelease)
         {
             if (down) return;
             _blockedUntilRelease = false;
-            if (!pressed) return;
         }
 
-        var position = Raylib.GetMousePosition();
-        if (_releaseNextFrame)
-        {
-            _releaseNextFrame = false;
-            input.Release(MouseFinger);
-            return;
-        }
-        if (down || pressed)
-        {
-            input.Press(MouseFinger, position);
-            // A click shorter than one frame: let the game see it begin now and end next frame.
-            if (!down) _releaseNextFrame = true;
-        }
+        // raylib keeps no queue of mouse buttons: a click that goes down and up between two polls is lost.
+        if (down) input.Press(MouseFinger, Raylib.GetMousePosition());
         else if (HasFinger(input))
         {
             input.Release(MouseFinger);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Particles;
 using TimberTrolley.Platform.Rendering;
 using RlColor = Raylib_cs.Color;
 
@@ -16,11 +17,15 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Shader _sky;
     readonly Material _material;
     readonly ShapeMeshes _meshes;
+    readonly TextureCache _textures;
+    readonly Texture2D _disc;
     readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn;
     readonly int _skyResolution, _skyRight, _skyUp, _skyForward, _skyTanHalf, _skyTop, _skyHorizon, _skyFogColor, _skyFogOn;
 
-    public SceneRenderer()
+    public SceneRenderer(TextureCache textures)
     {
+        _textures = textures;
+        _disc = MakeDisc();
         _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _material = Raylib.LoadMaterialDefault();
@@ -114,7 +119,36 @@ sealed unsafe class SceneRenderer : IDisposable
             if (shape.IsDestroyed || !shape.IsActiveAndEnabled) continue;
             DrawShape(shape.Shape, shape.WorldMatrix(), shape.Color);
         }
+        DrawParticles(engine, camera);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>World-space particles as camera-facing sprites: discs, or the emitter's picture.</summary>
+    void DrawParticles(Engine engine, Camera3D camera)
+    {
+        var emitters = ParticleRegistry.Of(engine).Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (emitter.InCanvas || emitter.IsDestroyed || emitter.Count == 0) continue;
+            var texture = emitter.Picture != null ? _textures.Get(emitter.Picture) : _disc;
+            var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            var particles = emitter.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                Raylib.DrawBillboardRec(camera, texture, source, Handedness.ToRaylib(p.Position), new Vector2(p.Size), ToRaylib(p.Color));
+            }
+        }
+    }
+
+    static Texture2D MakeDisc()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.6f, RlColor.White, new RlColor(255, 255, 255, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     /// <summary>One solid in game world coordinates; <paramref name="world"/> maps the unit shape.</summary>
@@ -140,6 +174,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        Raylib.UnloadTexture(_disc);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
     }

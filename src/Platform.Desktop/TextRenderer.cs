@@ -51,28 +51,33 @@ sealed unsafe class TextRenderer : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        foreach (int c in "°×…–—№«»•€✓★☆") list.Add(c);
+        foreach (int c in "°×·…–—№«»•€✓★☆") list.Add(c);
         return list.ToArray();
     }
 
     public static float Spacing(float size) => size * 0.02f;
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(string text, float size) => MeasureSlice(text, 0, text.Length, size);
+
+    public void Draw(string text, Vector2 position, float size, RlColor color) => DrawSlice(text, 0, text.Length, position, size, color);
+
+    /// <summary>Size of <paramref name="count"/> characters of <paramref name="text"/> from <paramref name="start"/>.</summary>
+    public Vector2 MeasureSlice(string text, int start, int count, float size)
     {
-        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
+        fixed (byte* p = Encode(text, start, count)) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
     }
 
-    public void Draw(string text, Vector2 position, float size, RlColor color)
+    public void DrawSlice(string text, int start, int count, Vector2 position, float size, RlColor color)
     {
-        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
+        fixed (byte* p = Encode(text, start, count)) Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
     }
 
-    byte[] Encode(string text)
+    byte[] Encode(string text, int start, int count)
     {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        int needed = Encoding.UTF8.GetMaxByteCount(count) + 1;
         if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
-        int count = Encoding.UTF8.GetBytes(text, 0, text.Length, _utf8, 0);
-        _utf8[count] = 0;
+        int written = Encoding.UTF8.GetBytes(text, start, count, _utf8, 0);
+        _utf8[written] = 0;
         return _utf8;
     }
 

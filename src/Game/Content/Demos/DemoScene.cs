@@ -1,7 +1,11 @@
 using System.Numerics;
+using TimberTrolley.Platform.Animation;
 using TimberTrolley.Platform.Audio;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Device;
+using TimberTrolley.Platform.Particles;
 using TimberTrolley.Platform.Rendering;
+using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Game;
 
@@ -31,6 +35,12 @@ public static class DemoScene
     /// <summary>The one red thing in the scene, on the +x side.</summary>
     public static readonly Vector3 MarkerPosition = new(4f, 1f, 3f);
     public static readonly Color MarkerColor = new(0.9f, 0.1f, 0.1f);
+
+    /// <summary>The title label: white text on a dark panel at the top-left, in window pixels at 1280x720.</summary>
+    public const string Title = "Timber Trolley demo";
+    public static readonly Vector2 InfoPanelTopLeft = new(20, 20);
+    public static readonly Vector2 InfoPanelSize = new(440, 150);
+    public static readonly Color InfoPanelColor = new(0.08f, 0.10f, 0.16f, 0.85f);
 
     public const float ToneFrequency = 440f;
     public const float ToneAmplitude = 0.5f;
@@ -75,6 +85,9 @@ public static class DemoScene
         for (int i = 0; i < extraCylinders; i++)
             Solid(engine, $"Log {i}", Shape.Cylinder, FieldPosition(random), new Vector3(0.8f, 2f, 0.8f), new Color(0.5f, 0.35f, 0.2f));
 
+        var hopper = Hopper(engine);
+        Smoke(engine);
+
         var speaker = new SceneObject("Tone");
         var source = speaker.AddComponent<AudioSource>();
         source.Clip = Tone();
@@ -82,6 +95,109 @@ public static class DemoScene
         source.Volume = ToneVolume;
         engine.Spawn(speaker);
         source.Play();
+
+        BuildUi(engine, source, hopper);
+    }
+
+    /// <summary>A crate floating above the log, bobbing and turning; the "Hop" trigger makes it jump and puff sparks.</summary>
+    static Animator Hopper(Engine engine)
+    {
+        var crate = new SceneObject("Hopper");
+        crate.Transform.Position = new Vector3(0.5f, 3.4f, 7f);
+        crate.AddComponent(new ShapeRenderer { Shape = Shape.Box, Size = new Vector3(0.9f), Color = new Color(0.95f, 0.80f, 0.35f) });
+        var sparks = crate.AddComponent(new ParticleEmitter
+        {
+            Rate = 0, Lifetime = 0.8f, Speed = 3, SpeedVariation = 0.4f, Spread = 60, Size = 0.25f, EndSize = 0.05f,
+            Gravity = new Vector3(0, -6, 0), StartColor = new Color(1f, 0.9f, 0.3f), EndColor = new Color(1f, 0.4f, 0.1f, 0f), Seed = 3,
+        });
+        var bob = new AnimationClip("Bob", 2f, loop: true)
+            .Position("", new Vector3Key(0, new Vector3(0.5f, 3.4f, 7f)), new Vector3Key(1, new Vector3(0.5f, 3.8f, 7f)), new Vector3Key(2, new Vector3(0.5f, 3.4f, 7f)))
+            .EulerAngles("", new Vector3Key(0, Vector3.Zero), new Vector3Key(1, new Vector3(0, 180, 0)), new Vector3Key(2, new Vector3(0, 359, 0)));
+        var hop = new AnimationClip("Hop", 0.6f)
+            .Position("", new Vector3Key(0, new Vector3(0.5f, 3.4f, 7f)), new Vector3Key(0.3f, new Vector3(0.5f, 5.4f, 7f)), new Vector3Key(0.6f, new Vector3(0.5f, 3.4f, 7f)))
+            .Event(0.3f, () => sparks.Emit(30));
+        var controller = new AnimatorController();
+        controller.AddState("Bob", bob);
+        controller.AddState("Hop", hop);
+        controller.AddAnyStateTransition("Hop", "Hop");
+        controller.AddTransitionAtEnd("Hop", "Bob");
+        var animator = crate.AddComponent(new Animator { Controller = controller });
+        engine.Spawn(crate);
+        return animator;
+    }
+
+    /// <summary>Grey puffs rising from the post nearest the camera, in world space.</summary>
+    static void Smoke(Engine engine)
+    {
+        var chimney = new SceneObject("Smoke");
+        chimney.Transform.Position = new Vector3(-4f, 3.1f, 12f);
+        chimney.AddComponent(new ParticleEmitter
+        {
+            Rate = 12, Lifetime = 2.5f, Speed = 1.2f, SpeedVariation = 0.3f, Spread = 15, Size = 0.35f, EndSize = 1.2f,
+            StartColor = new Color(0.32f, 0.32f, 0.36f, 0.9f), EndColor = new Color(0.7f, 0.7f, 0.74f, 0f), Seed = 5,
+        });
+        engine.Spawn(chimney);
+    }
+
+    static void BuildUi(Engine engine, AudioSource tone, Animator hopper)
+    {
+        var root = new SceneObject("Canvas");
+        root.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f });
+
+        // Top-left: a panel with the title and a line of Cyrillic and digits.
+        var info = Widget(root, "Info", UiRect.At(new Vector2(0, 1), new Vector2(InfoPanelTopLeft.X, -InfoPanelTopLeft.Y), InfoPanelSize, new Vector2(0, 1)));
+        info.AddComponent(new Panel { Color = InfoPanelColor, CornerRadius = 14 });
+        var title = Widget(info, "Title", UiRect.Stretch(18, 80, 18, 14));
+        title.AddComponent(new Label { Text = Title, FontSize = 34, Alignment = TextAlignment.TopLeft, Color = Color.White });
+        var line = Widget(info, "Line", UiRect.Stretch(18, 14, 18, 80));
+        line.AddComponent(new Label { Text = "Привет, лесоруб! 0123456789\nEsc pause · F11 fullscreen", FontSize = 22, Alignment = TextAlignment.Left, Color = new Color(0.85f, 0.9f, 1f) });
+
+        // Bottom-left: a button that vibrates and makes the crate hop.
+        var button = Widget(root, "Hop Button", UiRect.At(Vector2.Zero, new Vector2(20, 20), new Vector2(220, 70), Vector2.Zero));
+        button.AddComponent(new Panel { Color = new Color(0.25f, 0.45f, 0.75f), CornerRadius = 16 });
+        var click = button.AddComponent<Button>();
+        click.OnClick.Add(() =>
+        {
+            DeviceServices.Of(engine).Vibrate();
+            hopper.SetTrigger("Hop");
+        });
+        Widget(button, "Caption", UiRect.Stretch()).AddComponent(new Label { Text = "Hop!", FontSize = 32, Color = Color.White });
+
+        // Next to it: the tone's volume.
+        var volumeLabel = Widget(root, "Volume Label", UiRect.At(Vector2.Zero, new Vector2(270, 62), new Vector2(320, 30), Vector2.Zero));
+        var volumeText = volumeLabel.AddComponent(new Label { Text = VolumeText(ToneVolume), FontSize = 22, Alignment = TextAlignment.Left, Color = Color.White });
+        var slider = Widget(root, "Volume", UiRect.At(Vector2.Zero, new Vector2(270, 22), new Vector2(320, 36), Vector2.Zero));
+        var volume = slider.AddComponent(new Slider());
+        volume.SetValueWithoutNotify(ToneVolume);
+        volume.OnValueChanged.Add(v =>
+        {
+            tone.Volume = v;
+            volumeText.Text = VolumeText(v);
+        });
+
+        // A star half filled and a coin, with sparkles drawn in canvas space over them.
+        Widget(root, "Star", UiRect.At(Vector2.Zero, new Vector2(630, 18), new Vector2(76, 76), Vector2.Zero))
+            .AddComponent(new Image { Picture = Platform.Pictures.Pictures.FilledStar, FillAmount = 0.6f, PreserveAspect = true });
+        Widget(root, "Coin", UiRect.At(Vector2.Zero, new Vector2(720, 22), new Vector2(68, 68), Vector2.Zero))
+            .AddComponent(new Image { Picture = Platform.Pictures.Pictures.Coin, PreserveAspect = true });
+        var sparkle = Widget(root, "Sparkle", UiRect.At(Vector2.Zero, new Vector2(754, 56), new Vector2(10, 10)));
+        sparkle.AddComponent(new ParticleEmitter
+        {
+            Rate = 16, Lifetime = 0.9f, Speed = 70, SpeedVariation = 0.5f, Spread = 180, Size = 14, EndSize = 4,
+            StartColor = new Color(1f, 0.95f, 0.6f), EndColor = new Color(1f, 0.8f, 0.2f, 0f), Seed = 9,
+        });
+
+        engine.Spawn(root);
+    }
+
+    static string VolumeText(float volume) => $"Tone volume {volume * 100:0}%";
+
+    static SceneObject Widget(SceneObject parent, string name, UiRect rect)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent(rect);
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return obj;
     }
 
     static Vector3 FieldPosition(Random random) =>

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using TimberTrolley.Platform.Desktop;
+
+namespace TimberTrolley.DesktopBench;
+
+/// <summary>
+/// Window benchmarks under a real (or virtual) display: the demo scaled to 300 boxes and 30
+/// cylinders drawn by the desktop host, against a bare raylib loop drawing the same meshes with the
+/// same matrices, in one run; bytes allocated per host frame; and process start to first frame.
+/// </summary>
+public static class BenchRunner
+{
+    public const int Boxes = 300, Cylinders = 30;
+    const int WarmupFrames = 120, MeasuredFrames = 600, Rounds = 2, Launches = 5;
+
+    public static int Main(string[] args)
+    {
+        if (!DisplayProbe.DisplayAvailable())
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return 2;
+        }
+        if (args.Length > 0 && args[0] == "first-frame") return FirstFrame.RunInThisProcess();
+
+        bool msaa = !args.Contains("--no-msaa");
+        Console.WriteLine($"1280x720, {Boxes} boxes + {Cylinders} cylinders, MSAA {(msaa ? "4x" : "off")}, {Environment.ProcessorCount} cores");
+        var bare = new List<double>();
+        var host = new List<double>();
+        var allocations = new List<long>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            var scene = BenchScene.Collect();
+            bare.AddRange(BareLoop.Run(scene, msaa, WarmupFrames, MeasuredFrames));
+            var (times, bytes) = HostLoop.Run(msaa, WarmupFrames, MeasuredFrames);
+            host.AddRange(times);
+            allocations.AddRange(bytes);
+        }
+        double bareMedian = Median(bare), hostMedian = Median(host);
+        Console.WriteLine($"bare raylib loop: median {bareMedian:0.00} ms/frame (p90 {Percentile(bare, 0.9):0.00})");
+        Console.WriteLine($"desktop host:     median {hostMedian:0.00} ms/frame (p90 {Percentile(host, 0.9):0.00})");
+        Console.WriteLine($"ratio host/bare:  {hostMedian / bareMedian:0.000} (target <= 1.25)");
+        allocations.Sort();
+        Console.WriteLine($"allocated per host frame: median {allocations[allocations.Count / 2]} B, max {allocations[^1]} B, total {allocations.Sum()} B over {allocations.Count} frames");
+
+        var starts = FirstFrame.Measure(Launches);
+        if (starts.Count > 0)
+            Console.WriteLine($"start to first presented frame: median {Median(starts) * 1000:0} ms, min {starts.Min() * 1000:0} ms over {starts.Count} launches (target < 500 ms)");
+        return 0;
+    }
+
+    public static double Median(List<double> values) => Percentile(values, 0.5);
+
+    public static double Percentile(List<double> values, double p)
+    {
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        return sorted[Math.Clamp((int)(p * sorted.Count), 0, sorted.Count - 1)];
+    }
+
+    public static string Invariant(double value) => value.ToString("0.000", CultureInfo.InvariantCulture);
+
+    public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+}

@@ -1,0 +1,3 @@
+using TimberTrolley.DesktopBench;
+
+return BenchRunner.Main(args);

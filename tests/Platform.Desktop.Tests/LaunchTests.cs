@@ -1,0 +1,52 @@
+using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Storage;
+using TimberTrolley.TestSupport;
+
+namespace TimberTrolley.Platform.Desktop.Tests;
+
+/// <summary>The executable with a window: its flags, the missing display, the remembered window size.</summary>
+public class LaunchTests
+{
+    [Fact]
+    public void WithoutADisplayItSaysSoAndExitsTwo()
+    {
+        using var data = new TempFolder();
+        var result = GameProcess.Run(["--scene", "demo", "--frames", "5", "--data-dir", data.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = ":73" });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal(DesktopHost.NoDisplayMessage, (result.Output + result.Errors).Trim());
+    }
+
+    [WindowFact]
+    public void FramesAndShotFlagsWriteTheLastFrameAndExitZero()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("last.png");
+        var result = GameProcess.Run(["--scene", "demo", "--frames", "12", "--shot", shot, "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var png = Png.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.Contains("first frame presented", result.Output);
+    }
+
+    [WindowFact]
+    public void WindowOpensAtTheRememberedSize()
+    {
+        using var data = new TempFolder();
+        using (var log = new EngineLog())
+        {
+            var settings = SettingsStore.Open(data.Path, log);
+            settings.SetInt(DesktopHost.WidthKey, 900);
+            settings.SetInt(DesktopHost.HeightKey, 560);
+            settings.Save();
+        }
+        var shot = data.File("sized.png");
+        var result = GameProcess.Run(["--scene", "demo", "--frames", "3", "--shot", shot, "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var png = Png.Load(shot);
+        Assert.Equal((900, 560), (png.Width, png.Height));
+    }
+}

@@ -1,0 +1,119 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using TimberTrolley.Game;
+using TimberTrolley.TestSupport;
+
+namespace TimberTrolley.Platform.Desktop.Tests;
+
+/// <summary>
+/// The demo's tone as it reaches the sound device: ALSA is pointed (for the child process only) at a
+/// standalone configuration whose default device writes a WAV stream into a FIFO that this test reads.
+/// That device is not paced, so only content is checked, never timing.
+/// </summary>
+public partial class SoundCaptureTests
+{
+    const int SecondsToAnalyse = 1;
+    const long ReadLimitBytes = 400L << 20;
+
+    [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int MakeFifo(string path, uint mode);
+
+    [WindowFact]
+    public void DemoToneReachesTheDeviceAtItsFrequencyAndLevel()
+    {
+        using var folder = new TempFolder();
+        var fifo = folder.File("capture.wav");
+        Assert.Equal(0, MakeFifo(fifo, Convert.ToUInt32("600", 8)));
+        var config = folder.File("asound.conf");
+        File.WriteAllText(config, $$"""
+            pcm.!default {
+                type file
+                slave.pcm { type null }
+                file "{{fifo}}"
+                format "wav"
+            }
+            """);
+
+        var capture = Task.Run(() => Capture(fifo));
+        var game = Task.Run(() => GameProcess.Run(["--scene", "demo", "--frames", "90", "--data-dir", folder.Path],
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, timeoutSeconds: 90));
+
+        if (!capture.Wait(TimeSpan.FromSeconds(60)))
+        {
+            // The game never opened the device: open the FIFO ourselves so the reader gives up.
+            using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
+        }
+        var result = game.Result;
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.DoesNotContain("no sound device", result.Output);
+        var samples = capture.Result;
+        Assert.True(samples.Left.Length > 0, "no tone was captured");
+
+        float rms = Rms(samples.Left);
+        float frequency = ZeroCrossingFrequency(samples.Left, samples.Rate);
+        float expectedRms = DemoScene.ToneAmplitude * DemoScene.ToneVolume / MathF.Sqrt(2);
+        Assert.InRange(frequency, DemoScene.ToneFrequency - 2, DemoScene.ToneFrequency + 2);
+        Assert.InRange(rms, expectedRms * 0.93f, expectedRms * 1.07f);
+        Assert.InRange(Rms(samples.Right), expectedRms * 0.93f, expectedRms * 1.07f);
+    }
+
+    sealed record Captured(float[] Left, float[] Right, int Rate);
+
+    /// <summary>Reads the WAV stream, skips the silence before the stream starts, keeps one second of both channels.</summary>
+    static Captured Capture(string fifo)
+    {
+        using var stream = new FileStream(fifo, FileMode.Open, FileAccess.Read);
+        var header = new byte[44];
+        stream.ReadExactly(header);
+        int formatTag = BinaryPrimitives.ReadInt16LittleEndian(header.AsSpan(20));
+        int channels = BinaryPrimitives.ReadInt16LittleEndian(header.AsSpan(22));
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(24));
+        int bits = BinaryPrimitives.ReadInt16LittleEndian(header.AsSpan(34));
+        Assert.True(channels == 2 && (bits == 32 || bits == 16), $"unexpected capture format: {channels} channels, {bits} bits, tag {formatTag}");
+
+        int frameBytes = channels * bits / 8;
+        int wanted = rate * SecondsToAnalyse;
+        var left = new List<float>(wanted);
+        var right = new List<float>(wanted);
+        var frame = new byte[frameBytes];
+        long read = 0;
+        bool floats = formatTag == 3;
+        bool decided = formatTag == 3 || bits == 16;
+        while (left.Count < wanted && read < ReadLimitBytes)
+        {
+            if (stream.ReadAtLeast(frame, frameBytes, throwOnEndOfStream: false) < frameBytes) break;
+            read += frameBytes;
+            if (!decided)
+            {
+                if (BinaryPrimitives.ReadInt32LittleEndian(frame) == 0) continue;
+                // The file plugin labels float data as integer PCM; a float reading of real integers would be tiny.
+                floats = MathF.Abs(BinaryPrimitives.ReadSingleLittleEndian(frame)) is > 1e-6f and <= 1f;
+                decided = true;
+            }
+            float l = Sample(frame, 0, bits, floats), r = Sample(frame, bits / 8, bits, floats);
+            if (left.Count == 0 && l == 0 && r == 0) continue;
+            left.Add(l);
+            right.Add(r);
+        }
+        return new Captured(left.ToArray(), right.ToArray(), rate);
+    }
+
+    static float Sample(byte[] frame, int offset, int bits, bool floats) => bits == 16
+        ? BinaryPrimitives.ReadInt16LittleEndian(frame.AsSpan(offset)) / 32768f
+        : floats ? BinaryPrimitives.ReadSingleLittleEndian(frame.AsSpan(offset)) : BinaryPrimitives.ReadInt32LittleEndian(frame.AsSpan(offset)) / 2147483648f;
+
+    static float Rms(float[] samples)
+    {
+        double sum = 0;
+        foreach (var s in samples) sum += s * (double)s;
+        return (float)Math.Sqrt(sum / Math.Max(1, samples.Length));
+    }
+
+    static float ZeroCrossingFrequency(float[] samples, int rate)
+    {
+        int crossings = 0;
+        for (int i = 1; i < samples.Length; i++)
+            if (samples[i - 1] < 0 != samples[i] < 0) crossings++;
+        return crossings / 2f / ((float)samples.Length / rate);
+    }
+}
