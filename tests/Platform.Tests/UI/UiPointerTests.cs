@@ -51,6 +51,22 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void TapThatComesAndGoesWithinOneFrameStillClicks()
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, 1080, 1920);
+        int clicked = 0;
+        var button = new Button();
+        button.OnClick.Add(() => clicked++);
+        Widget(canvas.Transform, "Button", UiRect.At(Vector2.Zero, new Vector2(150, 150), new Vector2(200, 200)), new Image(), button);
+
+        Frame(scene, i => { i.Press(0, OnButton); i.Release(0); });
+        scene.RunFrames(2);
+
+        Assert.Equal(1, clicked);
+    }
+
+    [Fact]
     public void ButtonShowsPressedOnlyWhileTheFingerIsOnIt()
     {
         using var scene = new SceneFixture();
