@@ -33,7 +33,7 @@ public abstract class Component
         {
             if (_enabled == value || IsDestroyed) return;
             _enabled = value;
-            SceneObject.Engine?.RefreshComponent(this);
+            SceneObject?.Engine?.RefreshComponent(this);
         }
     }
 
