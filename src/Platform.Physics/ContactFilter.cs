@@ -1,0 +1,63 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace TimberTrolley.Platform.Physics;
+
+/// <summary>
+/// Decides which shape pairs Jitter makes contacts for: never triggers (their overlaps are found after the step),
+/// never two bodies of which neither is dynamic, never pairs set to ignore each other or welded together.
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter
+{
+    readonly PhysicsWorld _physics;
+    readonly HashSet<long> _ignoredColliders = new();
+    readonly HashSet<long> _ignoredBodies = new();
+    readonly Dictionary<long, int> _welded = new();
+
+    public ContactFilter(PhysicsWorld physics) => _physics = physics;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return false;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (bodyA == null || bodyB == null) return false;
+        if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic) return false;
+        if (!_physics.TryGetOwner(shapeA.ShapeId, out var a) || !_physics.TryGetOwner(shapeB.ShapeId, out var b)) return false;
+        if (a.IsTrigger || b.IsTrigger) return false;
+        if (IsIgnored(a, b)) return false;
+        return _welded.Count == 0 || a.Host == null || b.Host == null || !_welded.ContainsKey(PairKey.Of(a.Host.Id, b.Host.Id));
+    }
+
+    /// <summary>Pairs set to ignore each other, as colliders or as whole bodies; this holds for triggers too.</summary>
+    public bool IsIgnored(Collider a, Collider b)
+    {
+        if (_ignoredColliders.Count > 0 && _ignoredColliders.Contains(PairKey.Of(a.Id, b.Id))) return true;
+        return _ignoredBodies.Count > 0 && a.Host != null && b.Host != null && _ignoredBodies.Contains(PairKey.Of(a.Host.Id, b.Host.Id));
+    }
+
+    public void SetIgnored(Collider a, Collider b, bool ignore) => Set(_ignoredColliders, PairKey.Of(a.Id, b.Id), ignore);
+
+    public void SetIgnored(RigidBody a, RigidBody b, bool ignore) => Set(_ignoredBodies, PairKey.Of(a.Id, b.Id), ignore);
+
+    public void AddWeld(RigidBody a, RigidBody b)
+    {
+        long key = PairKey.Of(a.Id, b.Id);
+        _welded[key] = _welded.GetValueOrDefault(key) + 1;
+    }
+
+    public void RemoveWeld(RigidBody a, RigidBody b)
+    {
+        long key = PairKey.Of(a.Id, b.Id);
+        if (!_welded.TryGetValue(key, out int count)) return;
+        if (count <= 1) _welded.Remove(key);
+        else _welded[key] = count - 1;
+    }
+
+    static void Set(HashSet<long> set, long key, bool on)
+    {
+        if (on) set.Add(key);
+        else set.Remove(key);
+    }
+}

@@ -1,0 +1,9 @@
+namespace TimberTrolley.Platform.Physics;
+
+internal enum ContactKind
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+}

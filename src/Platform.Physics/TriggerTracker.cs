@@ -1,0 +1,167 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace TimberTrolley.Platform.Physics;
+
+/// <summary>
+/// Derives trigger overlaps after each step. Jitter has no trigger flag: trigger shapes are kept out of contact
+/// generation, and here every trigger's bounding box is looked up in the broad-phase tree and the candidates are
+/// tested for exact overlap, then compared with the overlaps of the step before. That stays right for sleeping
+/// and kinematic bodies. Fast bodies (continuous collision on) are also swept over the step, so a thin trigger
+/// they crossed between two steps still reports its enter.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    readonly PhysicsWorld _physics;
+    readonly ContactDispatcher _dispatcher;
+    readonly Dictionary<long, TriggerPair> _pairs = new();
+    readonly List<long> _ended = new();
+    readonly List<long> _removed = new();
+    readonly List<IDynamicTreeProxy> _hits = new();
+    int _step;
+
+    public TriggerTracker(PhysicsWorld physics, ContactDispatcher dispatcher)
+    {
+        _physics = physics;
+        _dispatcher = dispatcher;
+    }
+
+    public int PairCount => _pairs.Count;
+
+    public void Update(int step, List<Collider> colliders, List<RigidBody> bodies)
+    {
+        _step = step;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger && c.Shape != null) Overlaps(c);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.UseContinuousCollision && body.Body != null) Sweeps(body);
+        }
+
+        _ended.Clear();
+        foreach (var entry in _pairs)
+            if (entry.Value.LastSeen != step) _ended.Add(entry.Key);
+        for (int i = 0; i < _ended.Count; i++) End(_ended[i]);
+    }
+
+    /// <summary>A collider left the world: its overlaps end with an exit to the other side.</summary>
+    public void ColliderRemoved(Collider c)
+    {
+        _removed.Clear();
+        foreach (var entry in _pairs)
+            if (entry.Value.A == c || entry.Value.B == c) _removed.Add(entry.Key);
+        for (int i = 0; i < _removed.Count; i++) End(_removed[i]);
+    }
+
+    public void Clear() => _pairs.Clear();
+
+    public bool Holds(long key) => _pairs.ContainsKey(key);
+
+    /// <summary>Marks the enter as delivered; false when the overlap already ended.</summary>
+    public bool MarkEntered(long key)
+    {
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) return false;
+        pair.Entered = true;
+        return true;
+    }
+
+    void End(long key)
+    {
+        if (!_pairs.Remove(key, out var pair)) return;
+        if (pair.Entered) _dispatcher.Enqueue(ContactKind.TriggerExit, pair.A, pair.B, key, Vector3.Zero);
+    }
+
+    void Overlaps(Collider trigger)
+    {
+        var shape = trigger.Shape!;
+        var box = shape.WorldBoundingBox;
+        _hits.Clear();
+        _physics.Jitter.DynamicTree.Query(_hits, in box);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i] is not RigidBodyShape other || other == shape) continue;
+            if (!_physics.TryGetOwner(other.ShapeId, out var c) || !Eligible(trigger, c)) continue;
+            if (Seen(trigger, c)) continue;
+            if (Overlap(shape, other)) Touch(trigger, c);
+        }
+    }
+
+    void Sweeps(RigidBody body)
+    {
+        var jitterBody = body.Body!;
+        JVector position = jitterBody.Position;
+        JVector motion = position - (JVector)body.PositionBeforeStep;
+        if (motion.LengthSquared() < 1e-8f) return;
+        JVector start = position - motion;
+        JQuaternion orientation = jitterBody.Orientation;
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var shape = c.Shape;
+            if (shape == null) continue;
+            var box = shape.WorldBoundingBox;
+            var back = new JBoundingBox(box.Min - motion, box.Max - motion);
+            JBoundingBox.CreateMerged(in box, in back, out var swept);
+            _hits.Clear();
+            _physics.Jitter.DynamicTree.Query(_hits, in swept);
+            for (int h = 0; h < _hits.Count; h++)
+            {
+                if (_hits[h] is not RigidBodyShape other || other == shape || other.RigidBody == null) continue;
+                if (!_physics.TryGetOwner(other.ShapeId, out var o)) continue;
+                if (!c.IsTrigger && !o.IsTrigger) continue;
+                if (!Eligible(c, o) || Seen(c, o)) continue;
+                var otherBody = other.RigidBody;
+                JQuaternion otherOrientation = otherBody.Orientation;
+                JVector otherPosition = otherBody.Position;
+                JVector still = JVector.Zero;
+                bool hit = NarrowPhase.Sweep(shape, other, in orientation, in otherOrientation, in start, in otherPosition,
+                    in motion, in still, out _, out _, out _, out float lambda);
+                if (hit && lambda <= 1) Touch(c, o);
+            }
+        }
+    }
+
+    bool Eligible(Collider a, Collider b)
+    {
+        if (a.Host == null && b.Host == null) return false;
+        if (a.Host != null && a.Host == b.Host) return false;
+        return !_physics.Filter.IsIgnored(a, b);
+    }
+
+    bool Seen(Collider a, Collider b) =>
+        _pairs.TryGetValue(PairKey.Of(a.Id, b.Id), out var pair) && pair.LastSeen == _step;
+
+    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        JQuaternion orientationA = bodyA.Orientation, orientationB = bodyB.Orientation;
+        JVector positionA = bodyA.Position, positionB = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    void Touch(Collider a, Collider b)
+    {
+        long key = PairKey.Of(a.Id, b.Id);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        if (exists)
+        {
+            pair.LastSeen = _step;
+            _dispatcher.Enqueue(ContactKind.TriggerStay, pair.A, pair.B, key, Vector3.Zero);
+            return;
+        }
+        pair.A = a;
+        pair.B = b;
+        pair.LastSeen = _step;
+        _dispatcher.Enqueue(ContactKind.TriggerEnter, a, b, key, Vector3.Zero);
+    }
+}
