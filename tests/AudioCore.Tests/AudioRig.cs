@@ -54,6 +54,7 @@ sealed class AudioRig : IDisposable
 
     public void RunSeconds(float seconds) => Fx.RunSeconds(seconds);
     public void RunFrames(int frames) => Fx.RunFrames(frames);
+    public void RunFrame() => Fx.RunFrame();
 
     public void Dispose()
     {
