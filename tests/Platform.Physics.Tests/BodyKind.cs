@@ -1,0 +1,8 @@
+namespace TimberTrolley.Platform.Physics.Tests;
+
+public enum BodyKind
+{
+    Static,
+    Kinematic,
+    Dynamic,
+}
