@@ -1,3 +1,4 @@
+using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Hosting;
@@ -38,6 +39,7 @@ public static class Launcher
             LogToConsole = !options.Headless,
             Seed = options.Seed,
         });
+        GameScenes.RegisterAll(engine);
         try
         {
             var scene = options.Scene ?? StartScene;
@@ -47,8 +49,17 @@ public static class Launcher
                 return 2;
             }
             engine.Scenes.LoadNow(scene);
+            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, Console.Out, Ui.ScreenCentre) : null;
             if (!options.Headless) return new DesktopHost(engine).Run(options.Frames, options.Shot);
             var host = new HeadlessHost(engine);
+            if (autoPlayer != null)
+            {
+                host.Script = (input, frame) =>
+                {
+                    autoPlayer.Script(input, frame);
+                    host.StopRequested = AutoplayDone(autoPlayer, options);
+                };
+            }
             host.RunUntilStopped(options.Frames);
             return 0;
         }
@@ -56,5 +67,12 @@ public static class Launcher
         {
             engine.Shutdown();
         }
+    }
+
+    /// <summary>An autoplay run ends after the asked number of result screens, or after the first finish when nothing else bounds it.</summary>
+    static bool AutoplayDone(AutoPlayer player, CommandLine options)
+    {
+        if (options.Levels is { } levels) return player.ResultScreens >= levels;
+        return options.Frames == null && player.Finishes >= 1;
     }
 }

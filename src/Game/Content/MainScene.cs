@@ -1,0 +1,46 @@
+using TimberTrolley.Analytics;
+using TimberTrolley.AudioCore;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Rendering;
+
+namespace TimberTrolley.Game;
+
+/// <summary>The one game scene, loaded at start and again for every next level and every restart.</summary>
+public static class MainScene
+{
+    public const float FogStart = 60f;
+    public const float FogEnd = 220f;
+
+    public static void Build(Engine engine)
+    {
+        // The audio bootstrap's object and streams outlive the scene; one is enough for the whole run.
+        if (AudioController.srcParrent is not { IsDestroyed: false })
+        {
+            var audio = new SceneObject("AudioCore");
+            audio.AddComponent(new AudioCoreInit());
+            engine.Spawn(audio);
+        }
+        AnalyticsSceneContent.SpawnInto(engine);
+
+        var levelObject = new SceneObject("LevelController");
+        var levels = levelObject.AddComponent(new LevelController());
+        engine.Spawn(levelObject);
+
+        var services = new SceneObject("Services");
+        services.AddComponent(new Vibration());
+        services.AddComponent(new screenshot());
+        services.AddComponent(new Weather { levelController = levels, weather = Looks.Skies(), fogColors = Looks.FogColors() });
+        engine.Spawn(services);
+
+        var render = RenderSettings.Of(engine);
+        render.Fog = true;
+        render.FogStart = FogStart;
+        render.FogEnd = FogEnd;
+
+        var screens = Screens.Build(levels);
+        engine.Spawn(screens.Canvas);
+
+        var drive = DriveContent.Build(engine, levels, screens.LeverSlider, screens.HandHint, screens.Result);
+        screens.LeverSlider.OnValueChanged.Add(_ => drive.Player.Push());
+    }
+}

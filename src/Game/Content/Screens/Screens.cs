@@ -1,0 +1,233 @@
+using System.Numerics;
+using TimberTrolley.AudioCore;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Particles;
+using TimberTrolley.Platform.Pictures;
+using TimberTrolley.Platform.UI;
+
+namespace TimberTrolley.Game;
+
+/// <summary>
+/// The level's user interface on one canvas: start, game, result, fail and settings panels, the danger
+/// warning and the tap hint. Laid out against a landscape reference and anchored to edges and corners,
+/// so it holds in portrait windows too.
+/// </summary>
+public static class Screens
+{
+    public static readonly Vector2 ReferenceResolution = new(1920, 1080);
+
+    /// <summary>Builds the detached canvas tree; the caller spawns it.</summary>
+    public static ScreenParts Build(LevelController levelController)
+    {
+        var canvasObject = new SceneObject("Canvas");
+        canvasObject.AddComponent(new Canvas { ReferenceResolution = ReferenceResolution, MatchWidthOrHeight = 0.5f });
+        var logic = new SceneObject("ScreenFlow");
+        logic.Transform.SetParent(canvasObject.Transform);
+        var flow = logic.AddComponent(new UIController());
+
+        var start = StartPanel(canvasObject);
+        var game = GamePanel(canvasObject, levelController, flow);
+        var result = ResultPanel(canvasObject, logic, levelController);
+        var fail = FailPanel(canvasObject, flow);
+        var settings = SettingsPanel(canvasObject, flow);
+
+        flow.startPanel = start;
+        flow.gamePanel = game.Panel;
+        flow.resultPanel = result.Panel;
+        flow.restartPanel = fail;
+        flow.settingsPanel = settings;
+        flow.dangerImage = game.Danger;
+        flow._tapHintImage = game.TapHint;
+        result.Logic._scores = game.Scores;
+        result.Logic.coinsTextInGame = game.Coins;
+
+        return new ScreenParts(canvasObject, flow, result.Logic, game.Lever, game.Hand, game.Progress);
+    }
+
+    static SceneObject StartPanel(SceneObject canvas)
+    {
+        var panel = Ui.Stretch(canvas, "StartPanel");
+        Ui.Panel(panel, "StartShade", UiRect.Stretch(), Ui.Shade);
+        Ui.Label(panel, "Title", Ui.At(0.5f, 0.5f, 0, 80, 1400, 200), "TIMBER TROLLEY", 150, Ui.Gold);
+        Ui.Label(panel, "Subtitle", Ui.At(0.5f, 0.5f, 0, -80, 1400, 100), "loading the logs…", 60, Ui.Cream);
+        return panel;
+    }
+
+    sealed record GameWidgets(SceneObject Panel, Scores Scores, Label Coins, Slider Lever, SceneObject Hand,
+        SceneObject TapHint, SceneObject Danger, LevelProgress Progress);
+
+    static GameWidgets GamePanel(SceneObject canvas, LevelController levelController, UIController flow)
+    {
+        var panel = Ui.Stretch(canvas, ScreenNames.GamePanel);
+        panel.SetActive(false);
+
+        // Progress bar between the current and the next level number.
+        var bar = Ui.Panel(panel, "ProgressBar", Ui.At(0.5f, 1, 0, -80, 720, 44), Ui.Ink.WithAlpha(0.55f), 22).SceneObject;
+        var fill = Ui.Image(bar, "ProgressFill", UiRect.Stretch(6, 6, 6, 6), Pictures.RoundedPanel, Ui.Gold);
+        fill.PreserveAspect = false;
+        fill.FillAmount = 0;
+        var from = LevelBadge(panel, "LevelFrom", -420);
+        var to = LevelBadge(panel, "LevelTo", 420);
+        var progress = bar.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
+
+        // Coin total, top right.
+        Ui.Image(panel, "CoinIcon", Ui.At(1, 1, -300, -80, 88, 88), Pictures.Coin);
+        var coins = Ui.Label(panel, "CoinCount", Ui.At(1, 1, -140, -80, 200, 90), "0", 64, Color.White, TextAlignment.Left);
+        var scores = coins.SceneObject.AddComponent(new Scores { _scoresValueView = coins });
+
+        Ui.IconButton(panel, "SettingsButton", Ui.At(0, 1, 90, -90, 110, 110), Pictures.Settings, flow.OpenSettings);
+
+        // The lever: drag to the left or the right end for a stroke on that side.
+        var leverBack = Ui.Panel(panel, "LeverBack", Ui.At(0.5f, 0, 0, 110, 640, 110), Ui.Ink.WithAlpha(0.45f), 55).SceneObject;
+        Ui.Label(leverBack, "LeverLeft", Ui.At(0, 0.5f, -70, 0, 100, 80), "L", 56, Ui.Cream);
+        Ui.Label(leverBack, "LeverRight", Ui.At(1, 0.5f, 70, 0, 100, 80), "R", 56, Ui.Cream);
+        var lever = Ui.Node(leverBack, "LeverSlider", UiRect.Stretch(40, 25, 40, 25)).AddComponent(new Slider
+        {
+            MinValue = 0,
+            MaxValue = 1,
+            WholeNumbers = true,
+            Interactable = false,
+            HandlePicture = Pictures.Circle,
+            HandleSize = 90,
+            FillColor = Ui.Wood,
+        });
+
+        var hand = Ui.Image(panel, "HandHint", Ui.At(0.5f, 0, 120, 300, 170, 170), Pictures.Hand).SceneObject;
+
+        var tapHint = Ui.Node(panel, "TapHint", Ui.At(0.5f, 0.5f, 0, -150, 900, 160));
+        Ui.Panel(tapHint, "TapHintBack", UiRect.Stretch(), Ui.Ink.WithAlpha(0.5f), 60);
+        Ui.Label(tapHint, "TapHintText", UiRect.Stretch(), "TAP TO PUMP!", 84, Ui.Gold);
+        tapHint.SetActive(false);
+
+        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, -230, 720, 130));
+        Ui.Panel(danger, "DangerBack", UiRect.Stretch(), Ui.Stop.WithAlpha(0.9f), 30);
+        Ui.Label(danger, "DangerText", UiRect.Stretch(), "DANGER! SPEED UP!", 70, Color.White);
+        danger.SetActive(false);
+
+        return new GameWidgets(panel, scores, coins, lever, hand, tapHint, danger, progress);
+    }
+
+    static Label LevelBadge(SceneObject panel, string name, float x)
+    {
+        var badge = Ui.Panel(panel, name + "Badge", Ui.At(0.5f, 1, x, -80, 110, 110), Ui.Wood, 55).SceneObject;
+        return Ui.Label(badge, name, UiRect.Stretch(), "1", 58, Color.White);
+    }
+
+    sealed record ResultWidgets(SceneObject Panel, UIResult Logic);
+
+    static ResultWidgets ResultPanel(SceneObject canvas, SceneObject logicObject, LevelController levelController)
+    {
+        var panel = Ui.Stretch(canvas, ScreenNames.ResultPanel);
+        Ui.Panel(panel, "ResultShade", UiRect.Stretch(), Ui.Shade);
+        var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 820), Ui.Cream, 60).SceneObject;
+        Ui.Label(card, "ResultTitle", Ui.At(0.5f, 1, 0, -90, 900, 120), "LEVEL COMPLETE!", 84, Ui.Wood);
+
+        var stars = new List<Image>
+        {
+            Ui.Image(card, "Star1", Ui.At(0.5f, 1, -250, -290, 200, 200), Pictures.EmptyStar),
+            Ui.Image(card, "Star2", Ui.At(0.5f, 1, 0, -260, 250, 250), Pictures.EmptyStar),
+            Ui.Image(card, "Star3", Ui.At(0.5f, 1, 250, -290, 200, 200), Pictures.EmptyStar),
+        };
+
+        var reward = Ui.Image(card, "RewardPanel", Ui.At(0.5f, 0.5f, 0, -80, 520, 120), Pictures.RoundedPanel, Ui.Wood);
+        reward.PreserveAspect = false;
+        Ui.Image(reward.SceneObject, "RewardCoin", Ui.At(0, 0.5f, 80, 0, 90, 90), Pictures.Coin);
+        var rewardText = Ui.Label(reward.SceneObject, "RewardCount", Ui.At(0.5f, 0.5f, 40, 0, 360, 110), "0", 76, Color.White);
+        reward.SceneObject.SetActive(false);
+
+        Ui.Image(card, "TotalCoin", Ui.At(0.5f, 0, -110, 250, 80, 80), Pictures.Coin);
+        var total = Ui.Label(card, "TotalCount", Ui.At(0.5f, 0, 60, 250, 240, 90), "0", 64, Ui.Ink, TextAlignment.Left);
+
+        var next = Ui.Button(card, ScreenNames.NextButton, Ui.At(0.5f, 0, 0, 110, 420, 130), "NEXT", Ui.Go, levelController.LoadNextLevel, Pictures.Next);
+        next.SceneObject.SetActive(false);
+
+        var confetti = Ui.Node(panel, "Confetti", Ui.At(0.5f, 1, 0, 40, 10, 10)).AddComponent(new ParticleEmitter
+        {
+            Rate = 70,
+            Lifetime = 2.6f,
+            Speed = 260,
+            SpeedVariation = 160,
+            Direction = -Vector3.UnitY,
+            Spread = 70,
+            Gravity = new Vector3(0, -240, 0),
+            StartColor = Ui.Gold,
+            EndColor = Ui.Stop.WithAlpha(0),
+            Size = 26,
+            EndSize = 12,
+            Picture = Pictures.SoftDot,
+            MaxParticles = 300,
+            Seed = 7,
+        });
+        confetti.SceneObject.SetActive(false);
+
+        var logic = logicObject.AddComponent(new UIResult
+        {
+            particles = confetti,
+            resultPanel = panel,
+            starSprite = Pictures.FilledStar,
+            emptyStars = stars,
+            coinsTextResult = total,
+            coinsReward = rewardText,
+            rewardPanel = reward,
+            coinTemplate = CoinTemplate,
+            nextBttn = next.SceneObject,
+        });
+        panel.SetActive(false);
+        return new ResultWidgets(panel, logic);
+    }
+
+    /// <summary>One flying coin of the reward.</summary>
+    public static readonly Template CoinTemplate = new("Coin", () =>
+    {
+        var coin = new SceneObject("FlyingCoin");
+        coin.AddComponent(UiRect.At(new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90)));
+        coin.AddComponent(new Image { Picture = Pictures.Coin, PreserveAspect = true, RaycastTarget = false });
+        return coin;
+    });
+
+    static SceneObject FailPanel(SceneObject canvas, UIController flow)
+    {
+        var panel = Ui.Stretch(canvas, ScreenNames.FailPanel);
+        Ui.Panel(panel, "FailShade", UiRect.Stretch(), Ui.Shade);
+        var card = Ui.Panel(panel, "FailCard", Ui.At(0.5f, 0.5f, 0, 0, 900, 620), Ui.Cream, 60).SceneObject;
+        Ui.Label(card, "FailTitle", Ui.At(0.5f, 1, 0, -110, 860, 140), "OOPS!", 120, Ui.Stop);
+        Ui.Label(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), "The logs didn't make it.", 60, Ui.Ink);
+        Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 460, 140), "RESTART", Ui.Go, flow.RestartGame, Pictures.Restart);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static SceneObject SettingsPanel(SceneObject canvas, UIController flow)
+    {
+        var panel = Ui.Stretch(canvas, ScreenNames.SettingsPanel);
+        Ui.Panel(panel, "SettingsShade", UiRect.Stretch(), Ui.Shade);
+        var card = Ui.Panel(panel, "SettingsCard", Ui.At(0.5f, 0.5f, 0, 0, 1000, 860), Ui.Cream, 60).SceneObject;
+        Ui.Label(card, "SettingsTitle", Ui.At(0.5f, 1, 0, -80, 900, 120), "SETTINGS", 90, Ui.Wood);
+
+        AudioRow(card, "Music", 170, StreamGroup.Music, Pictures.MusicOn, Pictures.MusicOff);
+        AudioRow(card, "Sounds", 10, StreamGroup.FX, Pictures.SoundOn, Pictures.SoundOff);
+
+        Ui.Label(card, "VibrationCaption", Ui.At(0.5f, 0.5f, -250, -150, 300, 100), "Vibration", 56, Ui.Ink, TextAlignment.Left);
+        var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, -150, 120, 120), Pictures.VibrationOn, Ui.Wood);
+        var vibrationUi = vibration.SceneObject.AddComponent(new VibrationUI { enableSprite = Pictures.VibrationOn, disableSprite = Pictures.VibrationOff });
+        vibration.SceneObject.AddComponent(new Button()).OnClick.Add(vibrationUi.VibroOnOff);
+
+        Ui.Button(card, "CloseSettings", Ui.At(0.5f, 0, 0, 100, 400, 130), "CLOSE", Ui.Wood, flow.OpenSettings);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>One row of the overlay: an on/off switch and a volume slider of music or of the other sounds.</summary>
+    static void AudioRow(SceneObject card, string caption, float y, StreamGroup group, Picture on, Picture off)
+    {
+        var toggle = Ui.Image(card, caption + "Switch", Ui.At(0.5f, 0.5f, -330, y, 120, 120), on, Ui.Wood);
+        var audioSwitch = toggle.SceneObject.AddComponent(new SwitchEnableStrems { group = group, enableSprite = on, disableSprite = off });
+        toggle.SceneObject.AddComponent(new Button()).OnClick.Add(audioSwitch.SetEnable);
+
+        Ui.Label(card, caption + "Caption", Ui.At(0.5f, 0.5f, -100, y + 40, 300, 70), caption, 48, Ui.Ink, TextAlignment.Left);
+        var sliderObject = Ui.Node(card, caption + "Volume", Ui.At(0.5f, 0.5f, 120, y - 25, 560, 60));
+        var slider = sliderObject.AddComponent(new Slider { MinValue = 0, MaxValue = 1, HandlePicture = Pictures.Circle, HandleSize = 64, FillColor = Ui.Gold });
+        var volume = sliderObject.AddComponent(new SetVolumeStreams { group = group });
+        slider.OnValueChanged.Add(_ => volume.SetVolume());
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Input;
+
+namespace TimberTrolley.Game;
+
+/// <summary>
+/// A scripted player for tests, CI smoke runs and --autoplay: taps at a steady rhythm once play may begin,
+/// presses the next-level button on each result screen and the restart button on a fail screen, and
+/// reports each finish, result and failure as one line.
+/// </summary>
+public sealed class AutoPlayer : IDisposable
+{
+    /// <summary>Frames between taps at 60 fps: about two and a half taps a second.</summary>
+    public const int DefaultTapInterval = 24;
+
+    /// <summary>How long a finished screen stays before the player presses its button.</summary>
+    public const int ButtonDelayFrames = 45;
+
+    readonly Engine _engine;
+    readonly TextWriter _output;
+    readonly Func<SceneObject, Vector2?> _screenPositionOf;
+    bool _playing;
+    int _nextTapFrame;
+    int _tapFrame = -1;
+    int _screenSeenFrame = -1;
+    int _pressFrame = -1;
+    int _planned;
+    int _lost;
+    float _startTime;
+    float _finishTime;
+    bool _resultReported;
+    bool _failReported;
+
+    /// <param name="screenPositionOf">Where a button widget sits on the screen, in pixels (null when it can't be pressed).</param>
+    public AutoPlayer(Engine engine, TextWriter output, Func<SceneObject, Vector2?> screenPositionOf)
+    {
+        _engine = engine;
+        _output = output;
+        _screenPositionOf = screenPositionOf;
+        LevelController._OnLevelLoaded += OnLevelLoaded;
+        LamberSpawner._OnCargoFilling += OnCargoFilling;
+        Cargo._OnCargoLose += OnCargoLose;
+        UIController._OnGameStarted += OnGameStarted;
+        Finish._OnTrainFinished += OnTrainFinished;
+        Move._OnTrainStoped += OnTrainStoped;
+    }
+
+    public int TapInterval { get; set; } = DefaultTapInterval;
+    public bool PressesButtons { get; set; } = true;
+    public int Finishes { get; private set; }
+    public int ResultScreens { get; private set; }
+    public int FailScreens { get; private set; }
+    public int Taps { get; private set; }
+
+    public void Dispose()
+    {
+        LevelController._OnLevelLoaded -= OnLevelLoaded;
+        LamberSpawner._OnCargoFilling -= OnCargoFilling;
+        Cargo._OnCargoLose -= OnCargoLose;
+        UIController._OnGameStarted -= OnGameStarted;
+        Finish._OnTrainFinished -= OnTrainFinished;
+        Move._OnTrainStoped -= OnTrainStoped;
+    }
+
+    /// <summary>The host calls this before every frame with the input to write.</summary>
+    public void Script(InputState input, int frame)
+    {
+        if (_tapFrame >= 0 && frame > _tapFrame)
+        {
+            input.Release(0);
+            _tapFrame = -1;
+        }
+        if (_playing && frame >= _nextTapFrame && _tapFrame < 0)
+        {
+            input.Press(0, new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.6f));
+            _tapFrame = frame;
+            _nextTapFrame = frame + TapInterval;
+            Taps++;
+        }
+        WatchScreens(input, frame);
+    }
+
+    void WatchScreens(InputState input, int frame)
+    {
+        var failButton = _engine.FindObject(ScreenNames.RestartButton);
+        var nextButton = _engine.FindObject(ScreenNames.NextButton);
+        bool failShown = failButton is { ActiveInHierarchy: true };
+        bool resultShown = !failShown && nextButton is { ActiveInHierarchy: true };
+
+        if (failShown && !_failReported)
+        {
+            _failReported = true;
+            FailScreens++;
+            _output.WriteLine($"level {TextLevel} (layout {LevelController.level}): failed");
+            _screenSeenFrame = frame;
+        }
+        else if (resultShown && !_resultReported)
+        {
+            _resultReported = true;
+            ResultScreens++;
+            ReportResult();
+            _screenSeenFrame = frame;
+        }
+
+        if (!PressesButtons || _screenSeenFrame < 0 || frame < _screenSeenFrame + ButtonDelayFrames) return;
+        var button = failShown ? failButton : resultShown ? nextButton : null;
+        if (button == null) return;
+        if (_pressFrame < 0)
+        {
+            if (_screenPositionOf(button) is not { } at) return;
+            input.Press(1, at);
+            _pressFrame = frame;
+        }
+        else if (frame > _pressFrame)
+        {
+            input.Release(1);
+            _pressFrame = -1;
+            _screenSeenFrame = frame; // press again later if the first press did not take
+        }
+    }
+
+    void ReportResult()
+    {
+        var result = _engine.FindComponent<UIResult>();
+        var scores = _engine.FindComponent<Scores>();
+        if (result == null) return;
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {TextLevel} (layout {LevelController.level}): {result.Delivered} of {result.Planned} logs, {result.Stars} stars, +{result.Reward} coins, total {scores?.currentScoresValue ?? 0}"));
+    }
+
+    int TextLevel => _engine.FindComponent<LevelController>()?.TextLevel ?? 0;
+
+    void OnLevelLoaded()
+    {
+        _playing = false;
+        _planned = 0;
+        _lost = 0;
+        _resultReported = false;
+        _failReported = false;
+        _screenSeenFrame = -1;
+        _pressFrame = -1;
+    }
+
+    void OnCargoFilling(int count) => _planned = count;
+    void OnCargoLose(Cargo cargo) => _lost++;
+
+    void OnGameStarted()
+    {
+        _playing = true;
+        _nextTapFrame = _engine.Time.FrameCount + 1;
+        _startTime = _engine.Time.Time;
+    }
+
+    void OnTrainFinished()
+    {
+        _playing = false;
+        _finishTime = _engine.Time.Time;
+    }
+
+    void OnTrainStoped()
+    {
+        Finishes++;
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"finished layout {LevelController.level} (level {TextLevel}) in {_finishTime - _startTime:0.0} s: {_planned - _lost} of {_planned} logs on the car"));
+    }
+}

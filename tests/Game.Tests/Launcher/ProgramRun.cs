@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace TimberTrolley.Game.Tests.Launcher;
+
+/// <summary>Runs the built game executable as a child process with its own data folder, as a fresh launch would.</summary>
+public static class ProgramRun
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(string dataFolder, params string[] args) => Run(dataFolder, null, args);
+
+    public static Result Run(string dataFolder, IDictionary<string, string?>? environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TimberTrolley.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataFolder);
+        if (environment != null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"TimberTrolley {string.Join(' ', args)} did not exit within 5 minutes");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
