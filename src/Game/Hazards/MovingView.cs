@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Physics;
+using TimberTrolley.Platform.Tweening;
+
+namespace TimberTrolley.Game;
+
+/// <summary>
+/// The sliding segment of a moving road. It picks the rail car up once, carries it along x during
+/// the next slide (shifting the logs with it) and is set down by its <see cref="MovedRoad"/> afterwards.
+/// </summary>
+public partial class MovingView : Component, ITriggerEnterHandler
+{
+    /// <summary>Share of the segment's step passed on to the logs.</summary>
+    public const float ShiftFactor = 0.9f;
+
+    /// <summary>The segment picked the rail car up; only its own road listens.</summary>
+    public event Action? OnCharacterHandle;
+
+    public RigidBody? _selfRigidbody;
+    public bool _isPlayerAttached;
+    public PlayerController? _playerController;
+    public Vector3 _shift;
+    public bool _isEnable = true;
+    public bool _isMoving;
+    public float _currentPositionX;
+
+    Action? _stopMoving;
+    Func<float>? _getX;
+    Action<float>? _setX;
+    Action? _slideDone;
+    Action? _slideCallback;
+
+    bool Carrying => _isPlayerAttached && _isEnable && _playerController != null;
+
+    protected override void Awake()
+    {
+        _selfRigidbody = GetComponent<RigidBody>();
+        _getX = () => _currentPositionX;
+        _setX = x => _currentPositionX = x;
+        _slideDone = SlideDone;
+    }
+
+    protected override void OnEnable()
+    {
+        _stopMoving ??= StopMoving;
+        UIController._OnGameFailed += _stopMoving;
+    }
+
+    protected override void OnDisable() => UIController._OnGameFailed -= _stopMoving;
+
+    /// <summary>Slides the segment to the x of <paramref name="position"/> in <paramref name="time"/> s; y and z are not used.</summary>
+    public Tween Move(Vector3 position, float time, Action? callback)
+    {
+        _isMoving = true;
+        if (Carrying) _shift = Transform.Position - _playerController!.GetPosition;
+        _currentPositionX = BodyX();
+        Engine.Log.Info(_currentPositionX.ToString(CultureInfo.InvariantCulture) + "   " + position.X.ToString(CultureInfo.InvariantCulture));
+        _slideCallback = callback;
+        return Tweens.To(_getX!, _setX!, position.X, time).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_slideDone!);
+    }
+
+    /// <summary>Sets the rail car down for good: the segment never picks it up again.</summary>
+    public void StopCharacterMoving()
+    {
+        _isEnable = false;
+        _isPlayerAttached = false;
+    }
+
+    /// <summary>The game failed: the segment stops where it is.</summary>
+    public void StopMoving() => _isMoving = false;
+
+    protected override void FixedUpdate()
+    {
+        if (!_isMoving || _selfRigidbody == null) return;
+        var current = _selfRigidbody.Position;
+        var p = new Vector3(_currentPositionX, current.Y, current.Z);
+        if (Carrying)
+        {
+            OnMoveShift?.Invoke((p.X - current.X) * ShiftFactor);
+            _playerController!.SetPosition(p - _shift);
+        }
+        _selfRigidbody.MovePosition(p);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (_isPlayerAttached || !_isEnable || !PlayerController.IsRailCar(other)) return;
+        var player = other.SceneObject.GetComponentInParent<PlayerController>();
+        if (player == null) return;
+        _playerController = player;
+        _shift = Transform.Position - player.GetPosition;
+        _isPlayerAttached = true;
+        OnCharacterHandle?.Invoke();
+    }
+
+    float BodyX() => _selfRigidbody != null ? _selfRigidbody.Position.X : Transform.Position.X;
+
+    void SlideDone()
+    {
+        _isMoving = false;
+        var callback = _slideCallback;
+        _slideCallback = null;
+        callback?.Invoke();
+    }
+}

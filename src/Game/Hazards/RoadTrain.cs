@@ -1,0 +1,18 @@
+using TimberTrolley.Curves;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Physics;
+
+namespace TimberTrolley.Game;
+
+/// <summary>The trigger of a train crossing: the rail car's arrival sets the train off along its curves.</summary>
+public class RoadTrain : Component, ITriggerEnterHandler
+{
+    public BazierCurveCubicController? CurveController;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!PlayerController.IsRailCar(other)) return;
+        // Every entry starts another motion, as the follower allows.
+        CurveController?.MoveByCurve(null);
+    }
+}
