@@ -12,9 +12,9 @@ namespace TimberTrolley.DesktopBench;
 public static class BenchRunner
 {
     public const int Boxes = 300, Cylinders = 30;
-    const int WarmupFrames = 120, MeasuredFrames = 600, Rounds = 2, Launches = 5;
+    const int WarmupFrames = 60, MeasuredFrames = 300, Rounds = 4, Launches = 5;
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
         if (!DisplayProbe.DisplayAvailable())
         {
@@ -31,7 +31,9 @@ public static class BenchRunner
         for (int round = 0; round < Rounds; round++)
         {
             var scene = BenchScene.Collect();
+            Console.WriteLine($"round {round + 1}: bare loop");
             bare.AddRange(BareLoop.Run(scene, msaa, WarmupFrames, MeasuredFrames));
+            Console.WriteLine($"round {round + 1}: desktop host");
             var (times, bytes) = HostLoop.Run(msaa, WarmupFrames, MeasuredFrames);
             host.AddRange(times);
             allocations.AddRange(bytes);

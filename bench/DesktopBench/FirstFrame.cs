@@ -17,8 +17,7 @@ public static partial class FirstFrame
     {
         var engine = new Engine(new EngineConfig { LogToConsole = true });
         engine.Scenes.Register("demo", DemoScene.Build);
-        engine.Scenes.LoadNow("demo");
-        int code = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false }).Run(1);
+        int code = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false }).Run(1, prepare: () => engine.Scenes.LoadNow("demo"));
         engine.Log.Dispose();
         return code;
     }

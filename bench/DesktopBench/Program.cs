@@ -1,3 +1,3 @@
 using TimberTrolley.DesktopBench;
 
-return BenchRunner.Main(args);
+return BenchRunner.Run(args);

@@ -28,25 +28,35 @@ sealed unsafe class AudioOutput : IDisposable
         _stream = stream;
     }
 
-    /// <summary>Opens the device, or returns null after one information line when there is none.</summary>
-    public static AudioOutput? Open(Engine engine)
+    /// <summary>
+    /// Opens the sound device and the stream; touches no engine, so it can run on a worker while the
+    /// window is made. Null when there is no device. Follow with <see cref="Attach"/> on the game thread.
+    /// </summary>
+    public static AudioStream? OpenDevice()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            engine.Log.Info("no sound device; the game runs silent");
-            return null;
-        }
+        if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
         if (!Raylib.IsAudioStreamValid(stream))
         {
             Raylib.CloseAudioDevice();
-            engine.Log.Info("no sound stream could be opened; the game runs silent");
             return null;
         }
         // raylib's pan law plays a centred stream at 0.6875 of its level on each side; undo it so the mixer's numbers are what is heard.
         Raylib.SetAudioStreamVolume(stream, 1f / CentrePanGain);
+        return stream;
+    }
+
+    /// <summary>Feeds the engine's mixer to an opened stream, or says once that the game runs silent.</summary>
+    public static AudioOutput? Attach(Engine engine, AudioStream? opened)
+    {
+        if (opened is not { } stream)
+        {
+            engine.Log.Info("no sound device; the game runs silent");
+            return null;
+        }
         var mixer = AudioMixer.Of(engine);
         s_mixer = mixer;
         mixer.DeviceAttached = true;
@@ -90,7 +100,12 @@ sealed unsafe class AudioOutput : IDisposable
         Raylib.StopAudioStream(_stream);
         s_mixer = null;
         _mixer.DeviceAttached = false;
-        Raylib.UnloadAudioStream(_stream);
+        Close(_stream);
+    }
+
+    public static void Close(AudioStream stream)
+    {
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Device;
+using TimberTrolley.Platform.Input;
 
 namespace TimberTrolley.Platform.Desktop;
 
@@ -39,6 +40,7 @@ public sealed class DesktopHost
     PauseOverlay? _overlay;
     ScreenshotWriter? _writer;
     AudioOutput? _audio;
+    AudioStream? _openedSound;
     double _shakeUntil = -1;
     Vector3 _shake;
     bool _stop;
@@ -60,37 +62,58 @@ public sealed class DesktopHost
     /// <summary>Seconds from process start to the first frame on screen; set once that frame is presented.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
+    /// <summary>Called after the window's input is fed and before each game frame, with the input and the frame number (scripted play).</summary>
+    public Action<InputState, int>? Script { get; set; }
+
     /// <summary>Called after every presented frame (tests and benchmarks read the state here).</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
 
     public void RequestStop() => _stop = true;
 
     /// <summary>Checks for a display, then runs; without one prints <see cref="NoDisplayMessage"/> and returns 2.</summary>
-    public static int Launch(Engine engine, int? frames, string? shotFile, DesktopOptions? options = null)
+    public static int Launch(Engine engine, int? frames, string? shotFile, Action? prepare = null, DesktopOptions? options = null)
     {
         if (!DisplayProbe.DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
-        return new DesktopHost(engine, options).Run(frames, shotFile);
+        return new DesktopHost(engine, options).Run(frames, shotFile, prepare);
     }
 
     /// <summary>
     /// Opens the window and runs frames until it is closed, "Quit" is chosen, <see cref="RequestStop"/>
     /// is called or <paramref name="maxFrames"/> have run; with <paramref name="shotFile"/> the last
     /// frame is also written there. Returns the process exit code.
+    /// <paramref name="prepare"/> (typically loading the first scene) runs on a worker thread while
+    /// the window is being made, which takes a few hundred milliseconds on a software GL; nothing
+    /// else touches the engine meanwhile, and the first frame waits for it.
     /// </summary>
-    public int Run(int? maxFrames = null, string? shotFile = null)
+    public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
     {
         if (!DisplayProbe.DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
-        OpenWindow();
+        var (width, height) = WindowSize();
+        var preparing = prepare == null ? null : Task.Run(prepare);
+        var sound = _options.Audio ? Task.Run(AudioOutput.OpenDevice) : null;
+        OpenWindow(width, height);
+        try
+        {
+            preparing?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (sound?.GetAwaiter().GetResult() is { } stream) AudioOutput.Close(stream);
+            Raylib.CloseWindow();
+            throw;
+        }
+        _openedSound = sound?.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
+            if (_openedSound is { } stream) AudioOutput.Close(stream);
             Engine.Log.Error("the window could not be opened");
             return 1;
         }
@@ -106,7 +129,8 @@ public sealed class DesktopHost
         }
     }
 
-    void OpenWindow()
+    /// <summary>Reads what the window needs from the settings store (before any worker may write to it).</summary>
+    (int Width, int Height) WindowSize()
     {
         var settings = Engine.Settings;
         int width = _options.Width, height = _options.Height;
@@ -116,8 +140,13 @@ public sealed class DesktopHost
             height = Math.Clamp(settings.GetInt(HeightKey, height), 240, 8192);
         }
         _msaa = _options.Msaa ?? settings.GetInt(MsaaKey, 1) != 0;
+        return (width, height);
+    }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    void OpenWindow(int width, int height)
+    {
+        // raylib's own lines stay quiet below errors; what matters (no sound device, shaders) we report ourselves.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (_msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.TargetFps == null) flags |= ConfigFlags.VSyncHint;
@@ -139,7 +168,7 @@ public sealed class DesktopHost
         _ui = new UiRenderer(_text, _textures);
         _overlay = new PauseOverlay(_text);
         _writer = new ScreenshotWriter(Engine.Log);
-        if (_options.Audio) _audio = AudioOutput.Open(Engine);
+        if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
 
         var device = DeviceServices.Of(Engine);
         device.ScreenshotHandler = _queueScreenshot;
@@ -165,6 +194,7 @@ public sealed class DesktopHost
             else
             {
                 _input.Feed(Engine.Input, _presses);
+                Script?.Invoke(Engine.Input, Engine.Time.FrameCount);
                 Engine.RunFrame(dt);
                 _audio?.AfterFrame();
                 if (maxFrames != null && FramesRun + 1 >= maxFrames && shotFile != null)

@@ -20,7 +20,6 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly TextureCache _textures;
     readonly Texture2D _disc;
     readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn;
-    readonly int _skyResolution, _skyRight, _skyUp, _skyForward, _skyTanHalf, _skyTop, _skyHorizon, _skyFogColor, _skyFogOn;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -39,16 +38,6 @@ sealed unsafe class SceneRenderer : IDisposable
         _fogColor = Raylib.GetShaderLocation(_lit, "fogColor");
         _fogRange = Raylib.GetShaderLocation(_lit, "fogRange");
         _fogOn = Raylib.GetShaderLocation(_lit, "fogOn");
-
-        _skyResolution = Raylib.GetShaderLocation(_sky, "resolution");
-        _skyRight = Raylib.GetShaderLocation(_sky, "camRight");
-        _skyUp = Raylib.GetShaderLocation(_sky, "camUp");
-        _skyForward = Raylib.GetShaderLocation(_sky, "camForward");
-        _skyTanHalf = Raylib.GetShaderLocation(_sky, "tanHalfFov");
-        _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
-        _skyFogColor = Raylib.GetShaderLocation(_sky, "fogColor");
-        _skyFogOn = Raylib.GetShaderLocation(_sky, "fogOn");
     }
 
     /// <summary>True when both programs compiled; raylib falls back to its default shader otherwise.</summary>
@@ -72,26 +61,8 @@ sealed unsafe class SceneRenderer : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
         float fov = Math.Clamp(view.FieldOfView, 1f, 179f);
 
-        if (view.Clear == CameraClear.SolidColor)
-        {
-            Raylib.ClearBackground(ToRaylib(view.ClearColor));
-        }
-        else
-        {
-            Raylib.ClearBackground(ToRaylib(settings.SkyHorizon));
-            SetVec2(_sky, _skyResolution, new Vector2(width, height));
-            SetVec3(_sky, _skyRight, right);
-            SetVec3(_sky, _skyUp, up);
-            SetVec3(_sky, _skyForward, forward);
-            SetFloat(_sky, _skyTanHalf, MathF.Tan(fov * MathF.PI / 360f));
-            SetColor(_sky, _skyTop, settings.SkyTop);
-            SetColor(_sky, _skyHorizon, settings.SkyHorizon);
-            SetColor(_sky, _skyFogColor, settings.FogColor);
-            SetInt(_sky, _skyFogOn, settings.Fog ? 1 : 0);
-            Raylib.BeginShaderMode(_sky);
-            Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
-            Raylib.EndShaderMode();
-        }
+        bool sky = view.Clear != CameraClear.SolidColor;
+        Raylib.ClearBackground(ToRaylib(sky ? settings.SkyHorizon : view.ClearColor));
 
         SetVec3(_lit, _lightDir, Handedness.ToRaylib(SafeNormalize(settings.LightDirection)));
         SetColor(_lit, _lightColor, settings.LightColor);
@@ -119,8 +90,40 @@ sealed unsafe class SceneRenderer : IDisposable
             if (shape.IsDestroyed || !shape.IsActiveAndEnabled) continue;
             DrawShape(shape.Shape, shape.WorldMatrix(), shape.Color);
         }
+        // Sky after the solids (depth test keeps it behind them), particles last so they blend over it.
+        if (sky) DrawSky(settings, right, up, forward, MathF.Tan(fov * MathF.PI / 360f), (float)width / height);
         DrawParticles(engine, camera);
         Raylib.EndMode3D();
+    }
+
+    const int SkyColumns = 8, SkyRows = 64;
+
+    void DrawSky(RenderSettings settings, Vector3 right, Vector3 up, Vector3 forward, float tanHalf, float aspect)
+    {
+        var sky = new SkyColors(settings, right, up, forward, tanHalf, aspect);
+        Raylib.BeginShaderMode(_sky);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = -1 + 2f * row / SkyRows, y1 = -1 + 2f * (row + 1) / SkyRows;
+            for (int column = 0; column < SkyColumns; column++)
+            {
+                float x0 = -1 + 2f * column / SkyColumns, x1 = -1 + 2f * (column + 1) / SkyColumns;
+                SkyVertex(sky, x0, y0);
+                SkyVertex(sky, x1, y0);
+                SkyVertex(sky, x1, y1);
+                SkyVertex(sky, x0, y1);
+            }
+        }
+        Rlgl.End();
+        Raylib.EndShaderMode();
+    }
+
+    static void SkyVertex(in SkyColors sky, float x, float y)
+    {
+        var c = sky.At(x, y);
+        Rlgl.Color4ub(c.R, c.G, c.B, 255);
+        Rlgl.Vertex3f(x, y, 0);
     }
 
     /// <summary>World-space particles as camera-facing sprites: discs, or the emitter's picture.</summary>

@@ -49,39 +49,29 @@ static class Shaders
         }
         """;
 
+    // The sky: a screen-filling grid given in clip space with its colours worked out per vertex on the
+    // CPU (SkyColors), pushed to the far plane. Drawn after the solids, it shades only the pixels they
+    // left uncovered, and at one interpolation per pixel: a software GL pays per fragment.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        in vec4 vertexColor;
+        out vec4 fragColor;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
-    // The view ray of each pixel, rebuilt from the camera's axes; only its height above the horizon
-    // picks the colour, so the sky stays level when the camera pitches or rolls.
     public const string SkyFragment = """
         #version 330
-        uniform vec2 resolution;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform float tanHalfFov;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 fogColor;
-        uniform int fogOn;
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            float aspect = resolution.x / resolution.y;
-            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalfFov * aspect + camUp * ndc.y * tanHalfFov);
-            float e = clamp(dir.y, 0.0, 1.0);
-            vec3 color = mix(skyHorizon, skyTop, sqrt(e));
-            if (fogOn == 1) color = mix(fogColor, color, smoothstep(0.0, 0.3, e));
-            finalColor = vec4(color, 1.0);
+            finalColor = fragColor;
         }
         """;
+
 }
