@@ -39,6 +39,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _engine = engine;
         _world = new World();
         _world.SolveMode = SolveMode.Deterministic;
+        // Two solver sub-steps keep a weld with a mass ratio of 10 within a few hundredths at the 0.02 s step.
+        _world.SubstepCount = 2;
         Filter = new ContactFilter(this);
         _world.BroadPhaseFilter = Filter;
         _dispatcher = new ContactDispatcher(engine);
@@ -63,7 +65,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         set => _world.AllowDeactivation = value;
     }
 
-    /// <summary>Solver sub-steps per physics step (1 by default).</summary>
+    /// <summary>Solver sub-steps per physics step (2 by default).</summary>
     public int Substeps
     {
         get => _world.SubstepCount;
