@@ -135,15 +135,18 @@ public sealed class AutoPlayer : IDisposable
     void OnLevelLoaded()
     {
         _playing = false;
-        _planned = 0;
-        _lost = 0;
         _resultReported = false;
         _failReported = false;
         _screenSeenFrame = -1;
         _pressFrame = -1;
     }
 
-    void OnCargoFilling(int count) => _planned = count;
+    // The spawner announces the count while the level-loaded event is still being raised, so the count resets here.
+    void OnCargoFilling(int count)
+    {
+        _planned = count;
+        _lost = 0;
+    }
     void OnCargoLose(Cargo cargo) => _lost++;
 
     void OnGameStarted()
