@@ -87,4 +87,24 @@ public sealed class BodyLifecycleTests
         Assert.Equal(new Vector3(3, 2, 1), body.Position);
         Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1), body.Rotation);
     }
+
+    [Fact]
+    public void A_collider_that_turns_below_its_body_moves_with_its_own_transform()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector3(0, 0, 2), trigger: true);
+        var table = new SceneObject("Table");
+        table.AddComponent(new RigidBody { IsKinematic = true });
+        var arm = new SceneObject("Arm");
+        arm.AddComponent(new BoxCollider { Size = new Vector3(1, 0.2f, 0.2f), Center = new Vector3(2, 0, 0) });
+        arm.Transform.SetParent(table.Transform, worldPositionStays: false);
+        scene.Engine.Spawn(table);
+        scene.Steps(3);
+        Assert.Empty(PhysicsScene.Log(zone).Events);
+
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
+        scene.Steps(2);
+
+        Assert.Equal(new[] { "enter Arm", "stay Arm" }, PhysicsScene.Log(zone).Events);
+    }
 }
