@@ -1,0 +1,171 @@
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Physics;
+using TimberTrolley.Platform.Rendering;
+
+namespace TimberTrolley.Game;
+
+/// <summary>
+/// Builds a layout from its plan: "Ground" pieces under the rails, rails and sleepers, the trigger volumes
+/// named "Platform_2" beside, on and below the track through which a falling log is lost, the finish line,
+/// the receiver past it, and the scenery.
+/// </summary>
+public static class TrackBuilder
+{
+    public const string LossName = "Platform_2";
+    public const float BedWidth = 3.2f;
+    public const float GroundThickness = 1f;
+    public const float RailGauge = 1.5f;
+    public const float SleeperSpacing = 3f;
+
+    /// <summary>Loss volumes start this far from the track's centre line, clear of a log on the deck.</summary>
+    public const float SideLossInner = 1.9f;
+    public const float SideLossWidth = 7f;
+    public const float SideLossBelow = 6.5f;
+    public const float SideLossAbove = 2.5f;
+
+    /// <summary>A thin loss volume lies on the track: a log that lands on it is gone; the deck rides far above.</summary>
+    public const float TrackLossHeight = 0.28f;
+
+    /// <summary>Flat track past the finish: the car's 24-unit glide, the receiver and a buffer stop.</summary>
+    public const float RunOut = 60f;
+
+    /// <summary>The receiver stands this far past the finish line, over the deck of the stopped car.</summary>
+    public const float ReceiverOffset = 21.5f;
+
+    /// <summary>Bottom of the receiver's collider above the track.</summary>
+    public const float ReceiverBottom = 5f;
+
+    public static SceneObject Build(TrackPlan plan)
+    {
+        var root = new SceneObject($"Layout{plan.Layout}");
+        float baseY = plan.LowestY - 1.5f;
+        var track = Solids.Child(root, "Track", Vector3.Zero);
+
+        // A little track behind the start so the loading view has rails under it.
+        Piece(track, new TrackPiece(-30f, 0, 30f, 0, false, null), baseY);
+        foreach (var piece in plan.Pieces)
+        {
+            if (piece.IsCliff) Cliff(track, piece, baseY);
+            else Piece(track, piece, baseY);
+        }
+        Piece(track, new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null), baseY);
+        foreach (var chute in plan.Chutes) ChuteZone.Build(root, plan, chute.StartX, chute.EndX);
+
+        float endX = plan.FinishX + RunOut;
+        BelowVolume(root, baseY, endX);
+        FinishLine(root, plan.FinishX, plan.FinishY);
+        Receiver(root, plan.FinishX + ReceiverOffset, plan.FinishY);
+        BufferStop(root, endX - 1f, plan.FinishY);
+        Scenery.Build(root, plan, baseY, endX);
+        return root;
+    }
+
+    static void Piece(SceneObject track, TrackPiece piece, float baseY)
+    {
+        var start = new Vector2(piece.StartX, piece.StartY);
+        var end = new Vector2(piece.EndX, piece.EndY);
+        var along = end - start;
+        float length = along.Length();
+        float angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+        var mid = (start + end) / 2f;
+        var euler = new Vector3(0, 0, angle);
+
+        // The stretch: a frame whose x runs along the track and whose y = 0 is the track's top.
+        var frame = Solids.Child(track, piece.Greased ? "Chute" : "Stretch", new Vector3(mid.X, mid.Y, 0), euler);
+
+        var ground = Solids.Child(frame, "Ground", new Vector3(0, -GroundThickness / 2f, 0));
+        ground.AddComponent(new BoxCollider { Size = new Vector3(length, GroundThickness, BedWidth) });
+        Solids.Draw(ground, Shape.Box, new Vector3(length, GroundThickness, BedWidth), piece.Greased ? Palette.Rock : Palette.Gravel);
+
+        // Embankment down to the meadow, drawn only.
+        float depth = mid.Y - baseY + 2f;
+        Solids.Shape(frame, "Bank", Shape.Box, new Vector3(0, -GroundThickness - depth / 2f, 0), new Vector3(length + 0.4f, depth, BedWidth + 5f), Palette.Earth);
+
+        foreach (float z in new[] { -RailGauge / 2f, RailGauge / 2f })
+            Solids.Shape(frame, "Rail", Shape.Box, new Vector3(0, 0.05f, z), new Vector3(length, 0.1f, 0.1f), Palette.Rail);
+        int sleepers = (int)(length / SleeperSpacing);
+        for (int i = 0; i < sleepers; i++)
+        {
+            float x = -length / 2f + (i + 0.5f) * (length / sleepers);
+            Solids.Shape(frame, "Sleeper", Shape.Box, new Vector3(x, 0.01f, 0), new Vector3(0.45f, 0.06f, 2.3f), Palette.Sleeper);
+        }
+
+        LossVolume(frame, new Vector3(0, TrackLossHeight / 2f + 0.02f, 0), new Vector3(length, TrackLossHeight, SideLossInner * 2f - 0.2f));
+        float sideY = (SideLossAbove - SideLossBelow) / 2f;
+        float sideZ = SideLossInner + SideLossWidth / 2f;
+        var sideSize = new Vector3(length, SideLossAbove + SideLossBelow, SideLossWidth);
+        LossVolume(frame, new Vector3(0, sideY, -sideZ), sideSize);
+        LossVolume(frame, new Vector3(0, sideY, sideZ), sideSize);
+    }
+
+    static void Cliff(SceneObject track, TrackPiece piece, float baseY)
+    {
+        float top = piece.StartY;
+        float height = top - baseY + 1f;
+        Solids.Shape(track, "CliffFace", Shape.Box, new Vector3(piece.StartX + 0.5f, top - height / 2f - GroundThickness, 0), new Vector3(1f, height, BedWidth + 5f), Palette.Rock);
+        // Loss volumes hang down the face so a log thrown off the edge sideways is still caught.
+        float drop = -piece.Rise;
+        var size = new Vector3(4f, drop + SideLossAbove, SideLossWidth);
+        float y = piece.EndY + (drop + SideLossAbove) / 2f;
+        float z = SideLossInner + SideLossWidth / 2f;
+        LossVolume(track, new Vector3(piece.StartX + 2f, y, -z), size);
+        LossVolume(track, new Vector3(piece.StartX + 2f, y, z), size);
+    }
+
+    static void LossVolume(SceneObject parent, Vector3 at, Vector3 size)
+    {
+        var volume = Solids.Child(parent, LossName, at);
+        volume.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
+    }
+
+    static void BelowVolume(SceneObject root, float baseY, float endX)
+    {
+        var volume = Solids.Child(root, LossName, new Vector3(endX / 2f, baseY - 8f, 0));
+        volume.AddComponent(new BoxCollider { Size = new Vector3(endX + 200f, 6f, 200f), IsTrigger = true });
+    }
+
+    static void FinishLine(SceneObject root, float x, float y)
+    {
+        var finish = Solids.Child(root, "Finish", new Vector3(x, y + 3f, 0));
+        finish.AddComponent(new BoxCollider { Size = new Vector3(1f, 8f, 6f), IsTrigger = true });
+        finish.AddComponent(new Finish());
+
+        var arch = Solids.Child(root, "FinishArch", new Vector3(x, y, 0));
+        foreach (float z in new[] { -2.4f, 2.4f })
+            Solids.Shape(arch, "Post", Shape.Cylinder, new Vector3(0, 2.6f, z), new Vector3(0.3f, 5.2f, 0.3f), Palette.FinishWhite);
+        for (int i = 0; i < 8; i++)
+        {
+            for (int row = 0; row < 2; row++)
+            {
+                var colour = (i + row) % 2 == 0 ? Palette.FinishWhite : Palette.FinishCheck;
+                Solids.Shape(arch, "Check", Shape.Box, new Vector3(0, 4.7f + row * 0.45f, -2.1f + i * 0.6f), new Vector3(0.12f, 0.45f, 0.6f), colour);
+            }
+        }
+    }
+
+    /// <summary>The receiver: a hopper on four legs over the stopped car; logs rising from the deck meet its collider.</summary>
+    static void Receiver(SceneObject root, float x, float y)
+    {
+        float bottom = y + RailCarBuilder.WheelRadius + ReceiverBottom;
+        var receiver = Solids.Child(root, "Receiver", new Vector3(x, bottom + 0.75f, 0));
+        receiver.AddComponent(new BoxCollider { Size = new Vector3(7f, 1.5f, 3.2f) });
+        Solids.Draw(receiver, Shape.Box, new Vector3(7.4f, 1.6f, 3.6f), Palette.Shed);
+        var roof = Solids.Child(receiver, "Roof", new Vector3(0, 1.2f, 0));
+        roof.Transform.LocalScale = CargoTaker.RoofScale;
+        Solids.Draw(roof, Shape.Box, new Vector3(4.1f, 0.3f, 2.7f), Palette.Roof);
+        receiver.AddComponent(new CargoTaker { roof = roof });
+
+        var legs = Solids.Child(root, "ReceiverLegs", new Vector3(x, y, 0));
+        foreach (float lx in new[] { -3.5f, 3.5f })
+            foreach (float lz in new[] { -2.7f, 2.7f })
+                Solids.Shape(legs, "Leg", Shape.Box, new Vector3(lx, (bottom - y + 0.75f) / 2f, lz), new Vector3(0.3f, bottom - y + 0.75f, 0.3f), Palette.Sleeper);
+    }
+
+    static void BufferStop(SceneObject root, float x, float y)
+    {
+        var stop = Solids.Child(root, "BufferStop", new Vector3(x, y, 0));
+        Solids.Shape(stop, "Block", Shape.Box, new Vector3(0, 0.6f, 0), new Vector3(0.8f, 1.2f, 2.4f), Palette.CarRed);
+        Solids.Shape(stop, "Stripe", Shape.Box, new Vector3(-0.41f, 0.8f, 0), new Vector3(0.02f, 0.3f, 2.4f), Palette.FinishWhite);
+    }
+}

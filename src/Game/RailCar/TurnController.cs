@@ -1,0 +1,15 @@
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Physics;
+
+namespace TimberTrolley.Game;
+
+/// <summary>A trigger at the start (isTurnEnds false) or end (true) of a bend.</summary>
+public partial class TurnController : Component, ITriggerEnterHandler
+{
+    public bool isTurnEnds;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (PlayerController.IsRailCar(other)) _onTurnEntered?.Invoke(isTurnEnds);
+    }
+}
