@@ -11,7 +11,6 @@ public static unsafe class BareLoop
 {
     public static List<double> Run(List<(Shape Shape, Matrix4x4 World, Color Color)> scene, bool msaa, int warmup, int measured)
     {
-        if (!DisplayProbe.DisplayAvailable()) throw new InvalidOperationException(DesktopHost.NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(1280, 720, "bare raylib");

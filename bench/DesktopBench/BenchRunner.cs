@@ -16,12 +16,20 @@ public static class BenchRunner
 
     public static int Run(string[] args)
     {
-        if (!DisplayProbe.DisplayAvailable())
+        // Held for the whole run: windows come and go here, and the X server must not reset between them.
+        var display = DisplayProbe.Open();
+        if (display == IntPtr.Zero)
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return 2;
         }
         if (args.Length > 0 && args[0] == "first-frame") return FirstFrame.RunInThisProcess();
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            var (_, b) = HostLoop.Run(true, 60, 1500);
+            for (int i = 0; i < b.Count; i++) if (b[i] != 0) Console.WriteLine($"frame {i + 61}: {b[i]} B");
+            return 0;
+        }
 
         bool msaa = !args.Contains("--no-msaa");
         Console.WriteLine($"1280x720, {Boxes} boxes + {Cylinders} cylinders, MSAA {(msaa ? "4x" : "off")}, {Environment.ProcessorCount} cores");

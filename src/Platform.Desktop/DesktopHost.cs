@@ -91,7 +91,9 @@ public sealed class DesktopHost
     /// </summary>
     public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
     {
-        if (!DisplayProbe.DisplayAvailable())
+        // Our own connection stays open until the window has its own, so the server cannot reset in between.
+        var held = DisplayProbe.Open();
+        if (held == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
@@ -100,6 +102,7 @@ public sealed class DesktopHost
         var preparing = prepare == null ? null : Task.Run(prepare);
         var sound = _options.Audio ? Task.Run(AudioOutput.OpenDevice) : null;
         OpenWindow(width, height);
+        DisplayProbe.Close(held);
         try
         {
             preparing?.GetAwaiter().GetResult();

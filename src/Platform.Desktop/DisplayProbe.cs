@@ -8,37 +8,65 @@ namespace TimberTrolley.Platform.Desktop;
 /// </summary>
 public static partial class DisplayProbe
 {
+    const int Attempts = 25;
+    const int PauseMilliseconds = 40;
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    const int Attempts = 5;
-    const int PauseMilliseconds = 40;
-
-    /// <summary>
-    /// True when an X server answers on DISPLAY. A server that just let a window go sometimes turns
-    /// the next connection away for a moment, so a refusal is asked again a few times.
-    /// </summary>
+    /// <summary>True when an X server answers on DISPLAY.</summary>
     public static bool DisplayAvailable()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        var display = Open();
+        if (display == IntPtr.Zero) return false;
+        XCloseDisplay(display);
+        return true;
+    }
+
+    /// <summary>
+    /// A connection to the X server, or zero. An X server resets when its last client leaves and
+    /// turns connections away meanwhile (Xvfb does by default), so a refusal is asked again for up
+    /// to a second while the server's socket is there; with no socket the answer is immediate.
+    /// </summary>
+    internal static IntPtr Open()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return IntPtr.Zero;
         try
         {
             for (int attempt = 0; attempt < Attempts; attempt++)
             {
-                if (attempt > 0) Thread.Sleep(PauseMilliseconds);
+                if (attempt > 0)
+                {
+                    if (!ServerSocketMayExist(name)) return IntPtr.Zero;
+                    Thread.Sleep(PauseMilliseconds);
+                }
                 var display = XOpenDisplay(IntPtr.Zero);
-                if (display == IntPtr.Zero) continue;
-                XCloseDisplay(display);
-                return true;
+                if (display != IntPtr.Zero) return display;
             }
-            return false;
+            return IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return IntPtr.Zero;
         }
+    }
+
+    internal static void Close(IntPtr display)
+    {
+        if (display != IntPtr.Zero) XCloseDisplay(display);
+    }
+
+    // ":N" and ":N.S" are local servers listening on /tmp/.X11-unix/XN; anything else (a host name) we cannot see, so keep asking.
+    static bool ServerSocketMayExist(string name)
+    {
+        if (!name.StartsWith(':')) return true;
+        var number = name.AsSpan(1);
+        int dot = number.IndexOf('.');
+        if (dot >= 0) number = number[..dot];
+        return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}");
     }
 }
