@@ -70,21 +70,11 @@ public sealed class DesktopHost
 
     public void RequestStop() => _stop = true;
 
-    /// <summary>Checks for a display, then runs; without one prints <see cref="NoDisplayMessage"/> and returns 2.</summary>
-    public static int Launch(Engine engine, int? frames, string? shotFile, Action? prepare = null, DesktopOptions? options = null)
-    {
-        if (!DisplayProbe.DisplayAvailable())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 2;
-        }
-        return new DesktopHost(engine, options).Run(frames, shotFile, prepare);
-    }
-
     /// <summary>
     /// Opens the window and runs frames until it is closed, "Quit" is chosen, <see cref="RequestStop"/>
     /// is called or <paramref name="maxFrames"/> have run; with <paramref name="shotFile"/> the last
-    /// frame is also written there. Returns the process exit code.
+    /// frame is also written there. Without a display it prints <see cref="NoDisplayMessage"/> and returns 2;
+    /// otherwise it returns the process exit code.
     /// <paramref name="prepare"/> (typically loading the first scene) runs on a worker thread while
     /// the window is being made, which takes a few hundred milliseconds on a software GL; nothing
     /// else touches the engine meanwhile, and the first frame waits for it.
