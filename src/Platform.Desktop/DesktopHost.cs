@@ -46,6 +46,8 @@ public sealed class DesktopHost
     bool _stop;
     bool _msaa;
 
+    readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
+
     public DesktopHost(Engine engine, DesktopOptions? options = null)
     {
         Engine = engine;
@@ -188,6 +190,7 @@ public sealed class DesktopHost
             {
                 _input.Feed(Engine.Input, _presses);
                 Script?.Invoke(Engine.Input, Engine.Time.FrameCount);
+                Engine.Time.RealtimeSinceStartup = (float)_sinceStart.Elapsed.TotalSeconds;
                 Engine.RunFrame(dt);
                 _audio?.AfterFrame();
                 if (maxFrames != null && FramesRun + 1 >= maxFrames && shotFile != null)

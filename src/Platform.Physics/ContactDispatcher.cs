@@ -59,7 +59,7 @@ internal sealed class ContactDispatcher
         if (Live(e.B)) Send(e.Kind, e.B, e.A, default);
     }
 
-    static bool Live(Collider c) => c.World != null && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
+    static bool Live(Collider c) => c.World != null && !c.IsDestroyed && !c.SceneObject.DestroyQueued && c.SceneObject.ActiveInHierarchy;
 
     void Send(ContactKind kind, Collider self, Collider other, System.Numerics.Vector3 relativeVelocity)
     {

@@ -48,10 +48,22 @@ public static class Launcher
                 Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
                 return 2;
             }
-            // With a window, the scene loads on a worker while the window is being made (it takes a few hundred ms).
-            if (!options.Headless) return new DesktopHost(engine).Run(options.Frames, options.Shot, prepare: () => engine.Scenes.LoadNow(scene));
-            engine.Scenes.LoadNow(scene);
             using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, Console.Out, Ui.ScreenCentre) : null;
+            if (!options.Headless)
+            {
+                var window = new DesktopHost(engine);
+                if (autoPlayer != null)
+                {
+                    window.Script = (input, frame) =>
+                    {
+                        autoPlayer.Script(input, frame);
+                        if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
+                    };
+                }
+                // With a window, the scene loads on a worker while the window is being made (it takes a few hundred ms).
+                return window.Run(options.Frames, options.Shot, prepare: () => engine.Scenes.LoadNow(scene));
+            }
+            engine.Scenes.LoadNow(scene);
             var host = new HeadlessHost(engine);
             if (autoPlayer != null)
             {
