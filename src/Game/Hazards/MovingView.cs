@@ -73,7 +73,13 @@ public partial class MovingView : Component, ITriggerEnterHandler
 
     protected override void FixedUpdate()
     {
-        if (!_isMoving || _selfRigidbody == null) return;
+        if (_isMoving) Drive();
+    }
+
+    /// <summary>One move of the segment towards the tweened x, carrying the rail car with it.</summary>
+    void Drive()
+    {
+        if (_selfRigidbody == null) return;
         var current = _selfRigidbody.Position;
         var p = new Vector3(_currentPositionX, current.Y, current.Z);
         if (Carrying)
@@ -99,6 +105,9 @@ public partial class MovingView : Component, ITriggerEnterHandler
 
     void SlideDone()
     {
+        // The tween's last value comes after the last physics step of the slide: move there too, so the
+        // segment ends on its end point instead of one frame's travel short of it. A frozen segment stays put.
+        if (_isMoving) Drive();
         _isMoving = false;
         var callback = _slideCallback;
         _slideCallback = null;
