@@ -1,0 +1,68 @@
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Physics;
+using TimberTrolley.TestSupport;
+
+namespace TimberTrolley.Game.Tests.Hazards;
+
+/// <summary>The real rail car held at a steady speed over one hazard on a short track: steady drivers get through, dawdlers do not.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PassabilityTests
+{
+    sealed class Cruise : Component
+    {
+        public RigidBody body = null!;
+        public float speed;
+
+        protected override void FixedUpdate()
+        {
+            var v = body.Velocity;
+            v.X = speed;
+            body.Velocity = v;
+        }
+    }
+
+    [Theory]
+    [InlineData(HazardKind.Bridge, 12f, false)]
+    [InlineData(HazardKind.Bridge, 18f, false)]
+    [InlineData(HazardKind.Bridge, 3f, true)]
+    [InlineData(HazardKind.LogTrap, 12f, false)]
+    [InlineData(HazardKind.LogTrap, 18f, false)]
+    [InlineData(HazardKind.LogTrap, 4f, true)]
+    [InlineData(HazardKind.CarCrossing, 12f, false)]
+    [InlineData(HazardKind.CarCrossing, 18f, false)]
+    [InlineData(HazardKind.CarCrossing, 8f, true)]
+    [InlineData(HazardKind.TrainCrossing, 12f, false)]
+    [InlineData(HazardKind.TrainCrossing, 18f, false)]
+    [InlineData(HazardKind.TrainCrossing, 9f, true)]
+    [InlineData(HazardKind.RotatingRoad, 12f, false)]
+    [InlineData(HazardKind.RotatingRoad, 18f, false)]
+    [InlineData(HazardKind.RotatingRoad, 6f, true)]
+    [InlineData(HazardKind.MovingRoad, 12f, false)]
+    [InlineData(HazardKind.MovingRoad, 5f, false)]
+    public void A_car_at_a_steady_speed_gets_through_or_fails(HazardKind kind, float speed, bool fails)
+    {
+        using var scene = new HazardScene();
+        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Slot("hazard1", 60f).Run(60f);
+        var root = TrackBuilder.Build(plan);
+        LayoutHazards.Add(kind, plan.SlotNamed("hazard1"), root, HazardKit.BaseY(plan));
+        scene.Engine.Spawn(root);
+        var car = RailCarBuilder.Build(RailCarBuilder.StartPosition(0f), null, null);
+        car.Root.AddComponent(new Cruise { body = car.MainBody, speed = speed });
+        scene.Engine.Spawn(car.Root);
+
+        int failures = 0;
+        BridgeFall._OnTrainFall += () => failures++;
+        Car._OnCarSmashed += () => failures++;
+        Train._OnTrainSmashed += () => failures++;
+        FallenLog._OnLogsCrashed += () => failures++;
+        RotatedRoad.OnFailCollision += () => failures++;
+
+        float goal = plan.SlotNamed("hazard1").EndX + 15f;
+        scene.Scene.RunUntil(() => failures > 0 || car.MainBody.Position.X > goal || car.MainBody.Position.Y < -20f, 60 * 60);
+        scene.RunFrames(60); // late arrivals: a fail 0.5 s after the entry, a log landing behind
+
+        Assert.Equal(fails, failures > 0);
+        if (!fails) Assert.True(car.MainBody.Position.X > goal, $"the car got stuck at {car.MainBody.Position}");
+    }
+}
