@@ -48,6 +48,7 @@ public sealed class PassabilityTests
         LayoutHazards.Add(kind, plan.SlotNamed("hazard1"), root, HazardKit.BaseY(plan));
         scene.Engine.Spawn(root);
         var car = RailCarBuilder.Build(RailCarBuilder.StartPosition(0f), null, null);
+        BreakableParts.AddTo(car.Root); // the trim rides along without touching anything
         car.Root.AddComponent(new Cruise { body = car.MainBody, speed = speed });
         scene.Engine.Spawn(car.Root);
 
@@ -64,5 +65,28 @@ public sealed class PassabilityTests
 
         Assert.Equal(fails, failures > 0);
         if (!fails) Assert.True(car.MainBody.Position.X > goal, $"the car got stuck at {car.MainBody.Position}");
+    }
+
+    [Theory]
+    [InlineData(20f, 3)]
+    [InlineData(30f, 2)]
+    public void Only_a_car_above_the_speed_limit_loses_trim_at_a_gate(float speed, int healthLeft)
+    {
+        using var scene = new HazardScene();
+        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(120f);
+        var root = TrackBuilder.Build(plan);
+        DamageZoneBuilder.Build(40f, 0f).Transform.SetParent(root.Transform);
+        scene.Engine.Spawn(root);
+        var car = RailCarBuilder.Build(RailCarBuilder.StartPosition(0f), null, null);
+        var health = BreakableParts.AddTo(car.Root);
+        car.Root.AddComponent(new Cruise { body = car.MainBody, speed = speed });
+        scene.Engine.Spawn(car.Root);
+
+        scene.Scene.RunUntil(() => car.MainBody.Position.X > 60f, 60 * 10);
+
+        Assert.Equal(healthLeft, health.healthCount);
+        Assert.True(scene.Vibrations >= 2, "both platforms shake the device");
+        Assert.All(health.Health_1, p => Assert.Equal(healthLeft < 3, !p._rigidbody!.IsKinematic));
+        Assert.All(health.Health_2, p => Assert.True(p._rigidbody!.IsKinematic));
     }
 }
