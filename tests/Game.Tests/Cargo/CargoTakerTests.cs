@@ -10,8 +10,7 @@ public sealed class CargoTakerTests
     [Fact]
     public void Logs_rise_last_made_first_0_3_s_apart_from_the_stop_and_each_arrival_pulses_the_roof()
     {
-        using var drive = new DriveScene(layout: 2);
-        drive.Spawner.lamberCount = 3;
+        using var drive = new DriveScene(layout: 1);
         using var taps = new TapScript(drive.Scene.Host, interval: 20);
         Assert.True(drive.RunUntil(() => drive.FinishedFrame != null, 90));
         Assert.Empty(drive.Losses);
@@ -19,11 +18,12 @@ public sealed class CargoTakerTests
         var taker = drive.Engine.FindComponent<CargoTaker>()!;
         Assert.All(logs, l => Assert.True(l._rigidbody.IsKinematic));
 
-        var rose = new int?[3];
+        int n = logs.Length;
+        var rose = new int?[n];
         var roofScales = new List<Vector3>();
         Assert.True(drive.RunUntil(() =>
         {
-            for (int i = 0; i < 3; i++)
+            for (int i = 0; i < n; i++)
                 if (rose[i] == null && !logs[i].IsDestroyed && logs[i]._isUnloadState) rose[i] = drive.Frame;
             roofScales.Add(taker.roof.Transform.LocalScale);
             return logs.All(l => l.IsDestroyed);
@@ -31,15 +31,15 @@ public sealed class CargoTakerTests
         drive.Scene.RunSeconds(0.7f);
 
         int stop = drive.StoppedFrames.Single();
-        Assert.InRange(rose[2]!.Value, stop, stop + 1); // seen after the frame in which the car stopped
-        Assert.InRange(rose[1]!.Value - rose[2]!.Value, 17, 19);
-        Assert.InRange(rose[0]!.Value - rose[1]!.Value, 17, 19);
+        Assert.Equal(5, n);
+        Assert.InRange(rose[n - 1]!.Value, stop, stop + 1); // seen after the frame in which the car stopped
+        for (int i = n - 1; i > 0; i--) Assert.InRange(rose[i - 1]!.Value - rose[i]!.Value, 17, 19);
         Assert.Empty(drive.Losses);
         Assert.Contains(roofScales, s => s.X > 2.3f);
         Assert.Equal(CargoTaker.RoofScale, taker.roof.Transform.LocalScale);
         var result = drive.Engine.FindComponent<UIResult>()!;
-        Assert.Equal(3, result.Delivered);
-        Assert.Equal(3, result.Planned);
+        Assert.Equal(5, result.Delivered);
+        Assert.Equal(5, result.Planned);
     }
 
     [Theory]
