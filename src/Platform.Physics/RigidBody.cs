@@ -34,6 +34,11 @@ public sealed class RigidBody : Component, IMovableBody
     Quaternion _targetRotation = Quaternion.Identity;
     bool _hasMovePosition;
     bool _hasMoveRotation;
+
+    // A body that stood still while kinematic has used up its time before sleeping; Jitter would put it
+    // to sleep in the first step after it turns dynamic, so it is woken again over a few steps.
+    const int WakeStepsAfterRelease = 3;
+    int _wakeSteps;
     Vector3 _movePosition;
     Quaternion _moveRotation;
 
@@ -291,6 +296,7 @@ public sealed class RigidBody : Component, IMovableBody
             body.AngularVelocity = JVector.Zero;
             body.SetMassInertia(_mass);
             body.SetActivationState(true);
+            _wakeSteps = WakeStepsAfterRelease;
         }
         _hasMovePosition = _hasMoveRotation = false;
     }
@@ -324,6 +330,11 @@ public sealed class RigidBody : Component, IMovableBody
         var transform = Transform;
         if (!_isKinematic)
         {
+            if (_wakeSteps > 0)
+            {
+                _wakeSteps--;
+                body.SetActivationState(true);
+            }
             if (transform.Version != _ownVersion)
             {
                 _ownVersion = transform.Version;

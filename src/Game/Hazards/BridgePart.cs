@@ -19,10 +19,6 @@ public class BridgePart : Component, ITriggerEnterHandler
 
     Action? _fall;
     Action? _remove;
-    int _wakeSteps;
-
-    /// <summary>Physics steps after the release in which the body is woken again (see <see cref="FixedUpdate"/>).</summary>
-    const int WakeSteps = 3;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -35,19 +31,9 @@ public class BridgePart : Component, ITriggerEnterHandler
     void Fall()
     {
         if (_rigidbody != null) _rigidbody.IsKinematic = false;
-        _wakeSteps = WakeSteps;
         _remove ??= Remove;
         Engine.Tweens.DelayedCall(RemoveDelay, _remove).SetLink(SceneObject);
     }
 
     void Remove() => Engine.Destroy(SceneObject);
-
-    // A piece that stood still for a while can be put to sleep in the step right after its release and
-    // then hang in the air; waking it again over the next steps lets gravity take it.
-    protected override void FixedUpdate()
-    {
-        if (_wakeSteps <= 0 || _rigidbody == null) return;
-        _wakeSteps--;
-        _rigidbody.UseGravity = true;
-    }
 }

@@ -18,6 +18,7 @@ public static class DriveContent
 
         var start = RailCarBuilder.StartPosition(groundTop: 0f);
         var car = RailCarBuilder.Build(start, leverSlider, handHint);
+        BreakableParts.AddTo(car.Root);
         engine.Spawn(car.Root);
 
         var (camera, movement) = CameraRig.Build(engine, car.Root, leverSlider);

@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>The longest run: everything once more before the layouts start over.</summary>
@@ -22,11 +20,4 @@ public static class Layout10
         .Run(30f)
         .Slot("hazard4", 50f)
         .Run(30f);
-
-    public static Template Template() => new("Layout10", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

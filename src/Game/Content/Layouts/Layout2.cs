@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>Gentle hills in the pines, two flat stretches kept for hazards.</summary>
@@ -16,11 +14,4 @@ public static class Layout2
         .Run(40f)
         .Slope(40f, -2.5f)
         .Run(40f);
-
-    public static Template Template() => new("Layout2", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>A climb, then a greased chute down into the valley.</summary>
@@ -16,11 +14,4 @@ public static class Layout3
         .Run(40f)
         .Slope(40f, -2f)
         .Run(40f);
-
-    public static Template Template() => new("Layout3", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

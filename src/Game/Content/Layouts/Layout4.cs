@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>Rolling hills with a short chute and a cliff drop.</summary>
@@ -19,11 +17,4 @@ public static class Layout4
         .Run(50f)
         .Slot("hazard3", 50f)
         .Run(30f);
-
-    public static Template Template() => new("Layout4", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>A long climb to a ridge and a fast ride down.</summary>
@@ -16,11 +14,4 @@ public static class Layout5
         .Slot("hazard3", 60f)
         .Slope(40f, -2f)
         .Run(40f);
-
-    public static Template Template() => new("Layout5", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

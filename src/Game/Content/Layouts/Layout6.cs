@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>Short and flat with a dip in the middle.</summary>
@@ -15,11 +13,4 @@ public static class Layout6
         .Run(40f)
         .Slot("hazard3", 50f)
         .Run(30f);
-
-    public static Template Template() => new("Layout6", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

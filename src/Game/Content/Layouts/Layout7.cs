@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>Forest switchbacks: up, chute, up again, and a cliff before the finish.</summary>
@@ -18,11 +16,4 @@ public static class Layout7
         .Run(40f)
         .Slot("hazard3", 50f)
         .Run(30f);
-
-    public static Template Template() => new("Layout7", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>The long hill country: two chutes and three hazard stretches.</summary>
@@ -19,11 +17,4 @@ public static class Layout8
         .Run(50f)
         .Slot("hazard3", 50f)
         .Run(30f);
-
-    public static Template Template() => new("Layout8", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

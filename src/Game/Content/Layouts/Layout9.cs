@@ -1,5 +1,3 @@
-using TimberTrolley.Platform.Core;
-
 namespace TimberTrolley.Game;
 
 /// <summary>Meadow ups and downs with a cliff and a chute.</summary>
@@ -18,11 +16,4 @@ public static class Layout9
         .Run(50f)
         .Slot("hazard3", 50f)
         .Run(30f);
-
-    public static Template Template() => new("Layout9", () =>
-    {
-        var plan = Plan();
-        var root = TrackBuilder.Build(plan);
-        return root;
-    });
 }

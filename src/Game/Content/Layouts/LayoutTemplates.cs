@@ -5,11 +5,23 @@ namespace TimberTrolley.Game;
 /// <summary>The ten layouts in level order: entry i is the layout of level i + 1.</summary>
 public static class LayoutTemplates
 {
-    public static List<Template> All() => new()
+    public const int Count = 10;
+
+    public static List<Template> All()
     {
-        Layout1.Template(), Layout2.Template(), Layout3.Template(), Layout4.Template(), Layout5.Template(),
-        Layout6.Template(), Layout7.Template(), Layout8.Template(), Layout9.Template(), Layout10.Template(),
-    };
+        var templates = new List<Template>(Count);
+        for (int layout = 1; layout <= Count; layout++) templates.Add(Template(layout));
+        return templates;
+    }
+
+    /// <summary>The layout's track with its hazards, built afresh at every level start.</summary>
+    public static Template Template(int layout) => new($"Layout{layout}", () =>
+    {
+        var plan = Plan(layout);
+        var root = TrackBuilder.Build(plan);
+        LayoutHazards.AddTo(plan, root);
+        return root;
+    });
 
     public static TrackPlan Plan(int layout) => layout switch
     {

@@ -129,16 +129,16 @@ public static class Screens
             Ui.Image(card, "Star3", Ui.At(0.5f, 1, 250, -290, 200, 200), Pictures.EmptyStar),
         };
 
-        var reward = Ui.Image(card, "RewardPanel", Ui.At(0.5f, 0.5f, 0, -80, 520, 120), Pictures.RoundedPanel, Ui.Wood);
+        var reward = Ui.Image(card, "RewardPanel", Ui.At(0.5f, 0.5f, 0, -40, 520, 120), Pictures.RoundedPanel, Ui.Wood);
         reward.PreserveAspect = false;
         Ui.Image(reward.SceneObject, "RewardCoin", Ui.At(0, 0.5f, 80, 0, 90, 90), Pictures.Coin);
         var rewardText = Ui.Label(reward.SceneObject, "RewardCount", Ui.At(0.5f, 0.5f, 40, 0, 360, 110), "0", 76, Color.White);
         reward.SceneObject.SetActive(false);
 
-        Ui.Image(card, "TotalCoin", Ui.At(0.5f, 0, -110, 250, 80, 80), Pictures.Coin);
-        var total = Ui.Label(card, "TotalCount", Ui.At(0.5f, 0, 60, 250, 240, 90), "0", 64, Ui.Ink, TextAlignment.Left);
+        Ui.Image(card, "TotalCoin", Ui.At(0.5f, 0, -110, 215, 80, 80), Pictures.Coin);
+        var total = Ui.Label(card, "TotalCount", Ui.At(0.5f, 0, 60, 215, 240, 90), "0", 64, Ui.Ink, TextAlignment.Left);
 
-        var next = Ui.Button(card, ScreenNames.NextButton, Ui.At(0.5f, 0, 0, 110, 420, 130), "NEXT", Ui.Go, levelController.LoadNextLevel, Pictures.Next);
+        var next = Ui.Button(card, ScreenNames.NextButton, Ui.At(0.5f, 0, 0, 95, 420, 130), "NEXT", Ui.Go, levelController.LoadNextLevel, Pictures.Next);
         next.SceneObject.SetActive(false);
 
         var confetti = Ui.Node(panel, "Confetti", Ui.At(0.5f, 1, 0, 40, 10, 10)).AddComponent(new ParticleEmitter
