@@ -39,8 +39,9 @@ public sealed class GameScreensRun : IDisposable
             {
                 resultSeen = frame;
                 player.PressesButtons = false; // stay on the result screen for the shot
+                engine.FindObject("Confetti")?.SetActive(false); // falling confetti would cover what the checks sample
             }
-            if (resultSeen >= 0 && frame == resultSeen + SettleFrames)
+            if (resultSeen >= 0 && ResultAt.Count == 0 && TotalCounted(engine))
             {
                 ResultAt = Locate(engine, ResultWidgets);
                 device.RequestScreenshot(File("result.png"));
@@ -70,6 +71,11 @@ public sealed class GameScreensRun : IDisposable
 
     public string File(string name) => _folder.File(name);
     public Png Shot(string name) => Png.Load(File(name));
+
+    /// <summary>The result screen's total has counted up to the stored coin total.</summary>
+    static bool TotalCounted(Engine engine) =>
+        engine.FindObject("TotalCount")?.GetComponent<TimberTrolley.Platform.UI.Label>()?.Text ==
+        engine.FindComponent<Scores>()?.currentScoresValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static Dictionary<string, Vector2> Locate(Engine engine, string[] names)
     {

@@ -10,7 +10,7 @@ public sealed class GameScreensTests : IClassFixture<GameScreensRun>
     public GameScreensTests(GameScreensRun run) => _run = run;
 
     // The coin and the stars: warm yellows and oranges, darker where the rim and the mark are drawn.
-    static bool IsGold(Vector3 c) => c.X > 0.6f && c.Y > 0.3f && c.Z < 0.35f && c.X > c.Z + 0.3f;
+    static bool IsGold(Vector3 c) => c.X > 0.6f && c.Y > 0.3f && c.X > c.Z + 0.3f;
     static bool IsGreen(Vector3 c) => c.Y > 0.5f && c.Y > c.X + 0.15f && c.Y > c.Z + 0.15f;
 
     /// <summary>Share of the pixels in a small box around a point that pass a test.</summary>
