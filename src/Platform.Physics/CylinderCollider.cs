@@ -4,36 +4,8 @@ using Jitter2.Collision.Shapes;
 namespace TimberTrolley.Platform.Physics;
 
 /// <summary>A cylinder along the local y axis, centred on <see cref="Collider.Center"/>.</summary>
-public sealed class CylinderCollider : Collider
+public sealed class CylinderCollider : RoundCollider
 {
-    float _radius = 0.5f;
-    float _height = 2f;
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
-    }
-
-    internal override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        var s = Vector3.Abs(scale);
-        return new CylinderShape(Checked(_height * s.Y, "height"), Checked(_radius * MathF.Max(s.X, s.Z), "radius"));
-    }
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new CylinderShape(Checked(ScaledHeight(scale), "height"), ScaledRadius(scale));
 }
