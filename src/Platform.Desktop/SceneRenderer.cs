@@ -59,7 +59,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
-        float fov = Math.Clamp(view.FieldOfView, 1f, 179f);
+        float fov = Camera.VerticalFieldOfView(view.FieldOfView, (float)width / height);
 
         bool sky = view.Clear != CameraClear.SolidColor;
         Raylib.ClearBackground(ToRaylib(sky ? settings.SkyHorizon : view.ClearColor));

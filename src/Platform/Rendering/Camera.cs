@@ -9,12 +9,25 @@ namespace TimberTrolley.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees on a landscape screen; see <see cref="VerticalFieldOfView"/>.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
     public CameraClear Clear { get; set; } = CameraClear.Sky;
     public Color ClearColor { get; set; } = Color.FromBytes(49, 77, 121);
+
+    /// <summary>
+    /// The vertical field of view to draw with on a screen of this width ÷ height. A portrait screen keeps
+    /// <paramref name="fieldOfView"/> across its width instead of its height, so a scene framed for a
+    /// landscape window is not cut off at the sides.
+    /// </summary>
+    public static float VerticalFieldOfView(float fieldOfView, float aspect)
+    {
+        float fov = Math.Clamp(fieldOfView, 1f, 179f);
+        if (aspect >= 1f || aspect <= 0f || !float.IsFinite(aspect)) return fov;
+        float halfTan = MathF.Tan(fov * MathF.PI / 360f) / aspect;
+        return Math.Clamp(MathF.Atan(halfTan) * 360f / MathF.PI, 1f, 179f);
+    }
 
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;

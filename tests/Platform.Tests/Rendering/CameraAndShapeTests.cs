@@ -89,4 +89,12 @@ public class CameraAndShapeTests
         Assert.Equal(0f, p.Y, 3);
         Assert.Equal(-4f, p.Z, 3);
     }
+
+    [Theory]
+    [InlineData(60, 16f / 9f, 60)]
+    [InlineData(60, 1f, 60)]
+    [InlineData(60, 9f / 16f, 91.49f)]
+    [InlineData(60, 0.5f, 98.21f)]
+    public void A_portrait_screen_keeps_the_field_of_view_across_its_width(float fov, float aspect, float vertical) =>
+        Assert.Equal(vertical, Camera.VerticalFieldOfView(fov, aspect), 1);
 }

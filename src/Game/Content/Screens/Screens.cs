@@ -62,17 +62,17 @@ public static class Screens
         panel.SetActive(false);
 
         // Progress bar between the current and the next level number.
-        var bar = Ui.Panel(panel, "ProgressBar", Ui.At(0.5f, 1, 0, -80, 720, 44), Ui.Ink.WithAlpha(0.55f), 22).SceneObject;
+        var bar = Ui.Panel(panel, "ProgressBar", Ui.At(0.5f, 1, 0, -80, 520, 44), Ui.Ink.WithAlpha(0.55f), 22).SceneObject;
         var fill = Ui.Image(bar, "ProgressFill", UiRect.Stretch(6, 6, 6, 6), Pictures.RoundedPanel, Ui.Gold);
         fill.PreserveAspect = false;
         fill.FillAmount = 0;
-        var from = LevelBadge(panel, "LevelFrom", -420);
-        var to = LevelBadge(panel, "LevelTo", 420);
+        var from = LevelBadge(panel, "LevelFrom", -320);
+        var to = LevelBadge(panel, "LevelTo", 320);
         var progress = bar.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
 
-        // Coin total, top right.
-        Ui.Image(panel, "CoinIcon", Ui.At(1, 1, -300, -80, 88, 88), Pictures.Coin);
-        var coins = Ui.Label(panel, "CoinCount", Ui.At(1, 1, -140, -80, 200, 90), "0", 64, Color.White, TextAlignment.Left);
+        // Coin total, top right, a row below the bar so that narrow portrait windows keep them apart.
+        Ui.Image(panel, "CoinIcon", Ui.At(1, 1, -260, -200, 88, 88), Pictures.Coin);
+        var coins = Ui.Label(panel, "CoinCount", Ui.At(1, 1, -100, -200, 200, 90), "0", 64, Color.White, TextAlignment.Left);
         var scores = coins.SceneObject.AddComponent(new Scores { _scoresValueView = coins });
 
         Ui.IconButton(panel, "SettingsButton", Ui.At(0, 1, 90, -90, 110, 110), Pictures.Settings, flow.OpenSettings);
