@@ -22,6 +22,33 @@ public partial class SoundCaptureTests
     public void DemoToneReachesTheDeviceAtItsFrequencyAndLevel()
     {
         using var folder = new TempFolder();
+        var samples = RunAndCapture(folder, "--scene", "demo", "--frames", "90");
+        Assert.True(samples.Left.Length > 0, "no tone was captured");
+
+        float rms = Rms(samples.Left);
+        float frequency = ZeroCrossingFrequency(samples.Left, samples.Rate);
+        float expectedRms = DemoScene.ToneAmplitude * DemoScene.ToneVolume / MathF.Sqrt(2);
+        Assert.InRange(frequency, DemoScene.ToneFrequency - 2, DemoScene.ToneFrequency + 2);
+        Assert.InRange(rms, expectedRms * 0.93f, expectedRms * 1.07f);
+        Assert.InRange(Rms(samples.Right), expectedRms * 0.93f, expectedRms * 1.07f);
+    }
+
+    [WindowFact]
+    public void The_level_music_reaches_the_device_and_the_music_switch_silences_it()
+    {
+        using var playing = new TempFolder();
+        var music = RunAndCapture(playing, "--frames", "90");
+        Assert.True(music.Left.Length > 0 && Rms(music.Left) > 0.02f, $"the level music should be heard, RMS {Rms(music.Left)}");
+
+        using var muted = new TempFolder();
+        File.WriteAllText(muted.File("settings.json"), """{ "music_on": { "int": 0 } }""");
+        var silence = RunAndCapture(muted, "--frames", "90");
+        Assert.True(silence.Left.Length == 0 || Rms(silence.Left) < 1e-4f, $"muted music should be silent, RMS {Rms(silence.Left)}");
+    }
+
+    /// <summary>Runs the game with the default sound device replaced by a file device writing into a FIFO, and reads it back.</summary>
+    static Captured RunAndCapture(TempFolder folder, params string[] args)
+    {
         var fifo = folder.File("capture.wav");
         Assert.Equal(0, MakeFifo(fifo, Convert.ToUInt32("600", 8)));
         var config = folder.File("asound.conf");
@@ -35,26 +62,17 @@ public partial class SoundCaptureTests
             """);
 
         var capture = Task.Run(() => Capture(fifo));
-        var game = Task.Run(() => GameProcess.Run(["--scene", "demo", "--frames", "90", "--data-dir", folder.Path],
+        var game = Task.Run(() => GameProcess.Run([.. args, "--data-dir", folder.Path],
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, timeoutSeconds: 90));
 
         if (!capture.Wait(TimeSpan.FromSeconds(60)))
         {
-            // The game never opened the device: open the FIFO ourselves so the reader gives up.
             using (new FileStream(fifo, FileMode.Open, FileAccess.Write)) { }
         }
         var result = game.Result;
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.DoesNotContain("no sound device", result.Output);
-        var samples = capture.Result;
-        Assert.True(samples.Left.Length > 0, "no tone was captured");
-
-        float rms = Rms(samples.Left);
-        float frequency = ZeroCrossingFrequency(samples.Left, samples.Rate);
-        float expectedRms = DemoScene.ToneAmplitude * DemoScene.ToneVolume / MathF.Sqrt(2);
-        Assert.InRange(frequency, DemoScene.ToneFrequency - 2, DemoScene.ToneFrequency + 2);
-        Assert.InRange(rms, expectedRms * 0.93f, expectedRms * 1.07f);
-        Assert.InRange(Rms(samples.Right), expectedRms * 0.93f, expectedRms * 1.07f);
+        return capture.Result;
     }
 
     sealed record Captured(float[] Left, float[] Right, int Rate);
