@@ -32,6 +32,8 @@ public sealed class AutoPlayer : IDisposable
     float _finishTime;
     bool _resultReported;
     bool _failReported;
+    SceneObject? _failButton;
+    SceneObject? _nextButton;
 
     /// <param name="screenPositionOf">Where a button widget sits on the screen, in pixels (null when it can't be pressed).</param>
     public AutoPlayer(Engine engine, TextWriter output, Func<SceneObject, Vector2?> screenPositionOf)
@@ -84,8 +86,8 @@ public sealed class AutoPlayer : IDisposable
 
     void WatchScreens(InputState input, int frame)
     {
-        var failButton = _engine.FindObject(ScreenNames.RestartButton);
-        var nextButton = _engine.FindObject(ScreenNames.NextButton);
+        var failButton = _failButton;
+        var nextButton = _nextButton;
         bool failShown = failButton is { ActiveInHierarchy: true };
         bool resultShown = !failShown && nextButton is { ActiveInHierarchy: true };
 
@@ -134,6 +136,9 @@ public sealed class AutoPlayer : IDisposable
 
     void OnLevelLoaded()
     {
+        // The screens are built with the scene, before its first frame raises this.
+        _failButton = _engine.FindObject(ScreenNames.RestartButton);
+        _nextButton = _engine.FindObject(ScreenNames.NextButton);
         _playing = false;
         _resultReported = false;
         _failReported = false;
