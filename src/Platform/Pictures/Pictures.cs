@@ -58,6 +58,20 @@ public static class Pictures
     /// <summary>A white disc fading out to its edge, for sparkles.</summary>
     public static Picture SoftDot => _softDot.Value;
 
+    /// <summary>
+    /// Draws every picture not drawn yet, on all cores at once, so the first screen that shows them
+    /// does not wait for them one after another.
+    /// </summary>
+    public static void Prepare()
+    {
+        Lazy<Picture>[] pictures =
+        [
+            _filledStar, _emptyStar, _coin, _hand, _vibrationOn, _vibrationOff, _musicOn, _musicOff, _soundOn, _soundOff,
+            _settings, _restart, _next, _pause, _circle, _roundedPanel, _softDot,
+        ];
+        Parallel.ForEach(pictures, picture => _ = picture.Value);
+    }
+
     /// <summary>Every picture above, for tools and checks.</summary>
     public static IReadOnlyList<Picture> All() =>
     [
