@@ -12,8 +12,8 @@ namespace TimberTrolley.Game;
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
-    /// <summary>Frames between taps at 60 fps: about two and a half taps a second.</summary>
-    public const int DefaultTapInterval = 24;
+    /// <summary>Seconds between taps: two and a half taps a second, whatever the frame rate.</summary>
+    public const float DefaultTapInterval = 0.4f;
 
     /// <summary>How long a finished screen stays before the player presses its button.</summary>
     public const int ButtonDelayFrames = 45;
@@ -22,7 +22,7 @@ public sealed class AutoPlayer : IDisposable
     readonly TextWriter _output;
     readonly Func<SceneObject, Vector2?> _screenPositionOf;
     bool _playing;
-    int _nextTapFrame;
+    float _nextTapTime;
     int _tapFrame = -1;
     int _screenSeenFrame = -1;
     int _pressFrame = -1;
@@ -49,7 +49,7 @@ public sealed class AutoPlayer : IDisposable
         Move._OnTrainStoped += OnTrainStoped;
     }
 
-    public int TapInterval { get; set; } = DefaultTapInterval;
+    public float TapInterval { get; set; } = DefaultTapInterval;
     public bool PressesButtons { get; set; } = true;
     public int Finishes { get; private set; }
     public int ResultScreens { get; private set; }
@@ -74,11 +74,14 @@ public sealed class AutoPlayer : IDisposable
             input.Release(0);
             _tapFrame = -1;
         }
-        if (_playing && frame >= _nextTapFrame && _tapFrame < 0)
+        float now = _engine.Time.UnscaledTime;
+        // A little slack so that frame times summing to the interval count as reaching it.
+        if (_playing && now + 1e-4f >= _nextTapTime && _tapFrame < 0)
         {
             input.Press(0, new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.6f));
             _tapFrame = frame;
-            _nextTapFrame = frame + TapInterval;
+            _nextTapTime += TapInterval;
+            if (_nextTapTime < now) _nextTapTime = now + TapInterval;
             Taps++;
         }
         WatchScreens(input, frame);
@@ -157,7 +160,7 @@ public sealed class AutoPlayer : IDisposable
     void OnGameStarted()
     {
         _playing = true;
-        _nextTapFrame = _engine.Time.FrameCount + 1;
+        _nextTapTime = _engine.Time.UnscaledTime;
         _startTime = _engine.Time.Time;
     }
 
