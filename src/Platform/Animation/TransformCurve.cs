@@ -19,7 +19,7 @@ public sealed class TransformCurve
         if (keys.Length == 0) throw new ArgumentException($"A curve of \"{path}\" needs at least one key.", nameof(keys));
         Path = path;
         Property = property;
-        _vectors = Sorted(keys, static k => k.Time);
+        _vectors = Sorted(keys);
         _rotations = Array.Empty<RotationKey>();
     }
 
@@ -29,7 +29,7 @@ public sealed class TransformCurve
         Path = path;
         Property = CurveProperty.LocalRotation;
         _vectors = Array.Empty<Vector3Key>();
-        _rotations = Sorted(keys, static k => k.Time);
+        _rotations = Sorted(keys);
     }
 
     public string Path { get; }
@@ -41,31 +41,35 @@ public sealed class TransformCurve
     public Vector3 SampleVector(float time)
     {
         var keys = _vectors;
-        if (time <= keys[0].Time) return keys[0].Value;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            if (time > keys[i].Time) continue;
-            var a = keys[i - 1];
-            var b = keys[i];
-            float span = b.Time - a.Time;
-            return span <= 0 ? b.Value : Vector3.Lerp(a.Value, b.Value, (time - a.Time) / span);
-        }
-        return keys[^1].Value;
+        int next = Locate(keys, time, out float t);
+        if (next == 0 || next == keys.Length) return keys[Math.Min(next, keys.Length - 1)].Value;
+        return Vector3.Lerp(keys[next - 1].Value, keys[next].Value, t);
     }
 
     public Quaternion SampleRotation(float time)
     {
         var keys = _rotations;
-        if (time <= keys[0].Time) return keys[0].Value;
+        int next = Locate(keys, time, out float t);
+        if (next == 0 || next == keys.Length) return keys[Math.Min(next, keys.Length - 1)].Value;
+        return Quaternion.Slerp(keys[next - 1].Value, keys[next].Value, t);
+    }
+
+    /// <summary>
+    /// The first key at or after <paramref name="time"/> (0 before the first key, the key count after the last)
+    /// and how far the time lies from the key before it to that key.
+    /// </summary>
+    static int Locate<T>(T[] keys, float time, out float t) where T : struct, IKeyframe
+    {
+        t = 1;
+        if (time <= keys[0].Time) return 0;
         for (int i = 1; i < keys.Length; i++)
         {
             if (time > keys[i].Time) continue;
-            var a = keys[i - 1];
-            var b = keys[i];
-            float span = b.Time - a.Time;
-            return span <= 0 ? b.Value : Quaternion.Slerp(a.Value, b.Value, (time - a.Time) / span);
+            float span = keys[i].Time - keys[i - 1].Time;
+            if (span > 0) t = (time - keys[i - 1].Time) / span;
+            return i;
         }
-        return keys[^1].Value;
+        return keys.Length;
     }
 
     /// <summary>Writes the curve's value at <paramref name="time"/> into the target transform.</summary>
@@ -80,10 +84,10 @@ public sealed class TransformCurve
         }
     }
 
-    static T[] Sorted<T>(T[] keys, Func<T, float> time)
+    static T[] Sorted<T>(T[] keys) where T : struct, IKeyframe
     {
         var copy = (T[])keys.Clone();
-        Array.Sort(copy, (a, b) => time(a).CompareTo(time(b)));
+        Array.Sort(copy, static (a, b) => a.Time.CompareTo(b.Time));
         return copy;
     }
 }
