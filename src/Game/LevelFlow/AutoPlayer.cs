@@ -13,7 +13,7 @@ namespace TimberTrolley.Game;
 public sealed class AutoPlayer : IDisposable
 {
     /// <summary>Seconds between taps: two and a half taps a second, whatever the frame rate.</summary>
-    public const float DefaultTapInterval = 0.4f;
+    public const float TapInterval = 0.4f;
 
     /// <summary>How long a finished screen stays before the player presses its button.</summary>
     public const int ButtonDelayFrames = 45;
@@ -49,12 +49,10 @@ public sealed class AutoPlayer : IDisposable
         Move._OnTrainStoped += OnTrainStoped;
     }
 
-    public float TapInterval { get; set; } = DefaultTapInterval;
     public bool PressesButtons { get; set; } = true;
     public int Finishes { get; private set; }
     public int ResultScreens { get; private set; }
     public int FailScreens { get; private set; }
-    public int Taps { get; private set; }
 
     public void Dispose()
     {
@@ -82,7 +80,6 @@ public sealed class AutoPlayer : IDisposable
             _tapFrame = frame;
             _nextTapTime += TapInterval;
             if (_nextTapTime < now) _nextTapTime = now + TapInterval;
-            Taps++;
         }
         WatchScreens(input, frame);
     }
