@@ -54,7 +54,7 @@ sealed unsafe class AudioOutput : IDisposable
     {
         if (opened is not { } stream)
         {
-            engine.Log.Info("no sound device; the game runs silent");
+            engine.Log.Warning("no sound device; the game runs silent");
             return null;
         }
         var mixer = AudioMixer.Of(engine);

@@ -28,7 +28,21 @@ public class LaunchTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var png = Png.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.Contains("first frame presented", result.Output);
+        Assert.Contains("first frame presented", File.ReadAllText(data.File(EngineLog.FileName)));
+    }
+
+    [WindowFact]
+    public void AWindowedGameRunKeepsInformationLinesOffTheConsole()
+    {
+        using var data = new TempFolder();
+        var result = GameProcess.Run(["--frames", "120", "--data-dir", data.Path]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.Equal("", result.Output);
+        Assert.DoesNotContain("analytics:", result.Errors);
+        var log = File.ReadAllText(data.File(EngineLog.FileName));
+        Assert.Contains("first frame presented", log);
+        Assert.Contains("log event: FirstLaunch", log);
     }
 
     [WindowFact]

@@ -71,7 +71,7 @@ public partial class SoundCaptureTests
         }
         var result = game.Result;
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
-        Assert.DoesNotContain("no sound device", result.Output);
+        Assert.DoesNotContain("no sound device", result.Output + result.Errors);
         return capture.Result;
     }
 

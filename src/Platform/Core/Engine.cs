@@ -30,7 +30,7 @@ public sealed class Engine
     {
         config ??= new EngineConfig();
         Config = config;
-        Log = new EngineLog(config.DataFolder, config.LogToConsole);
+        Log = new EngineLog(config.DataFolder, config.LogToConsole, config.ConsoleLevel);
         Settings = config.DataFolder == null ? SettingsStore.InMemory(Log) : SettingsStore.Open(config.DataFolder, Log);
         Resources = new ResourceLoader(config.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         Audio.SoundDecoders.Register(Resources, Log);

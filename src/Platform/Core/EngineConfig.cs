@@ -1,3 +1,5 @@
+using TimberTrolley.Platform.Logging;
+
 namespace TimberTrolley.Platform.Core;
 
 /// <summary>What an engine is made with: where it keeps its files and how it reports.</summary>
@@ -10,6 +12,10 @@ public sealed class EngineConfig
     public string? ResourcesRoot { get; init; }
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level the console shows; warnings by default, debug for a verbose run.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Warning;
+
     public int Seed { get; init; } = 1;
     public bool RethrowComponentExceptions { get; init; }
 }

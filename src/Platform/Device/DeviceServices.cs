@@ -55,7 +55,7 @@ public sealed class DeviceServices : IEngineSystem
         var handler = ScreenshotHandler;
         if (handler == null)
         {
-            _engine.Log.Info($"screenshot {fileName} not written: no window");
+            _engine.Log.Warning($"screenshot {fileName} not written: no window");
             return;
         }
         handler(new ScreenshotRequest(Path.GetFullPath(fileName), sizeFactor));

@@ -1,30 +1,57 @@
+using System.Text;
+
 namespace TimberTrolley.Platform.Logging;
 
 /// <summary>
-/// The engine's log: information and error lines, kept in memory for tests and written to
-/// the console (when asked) and to a log file in the data folder (when there is one).
+/// The engine's log. Every line is kept in memory for tests; lines at <see cref="FileLevel"/> and above go to
+/// a log file in the data folder (a fresh one per launch, the previous ones kept as .1, .2), lines at the
+/// console level and above to the console (warnings and errors to stderr). A log that cannot be written
+/// says so once on stderr and the game goes on without it.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
     public const string FileName = "timber-trolley.log";
+
+    /// <summary>Logs of earlier launches kept beside the current one.</summary>
+    public const int KeptPreviousFiles = 2;
+
+    public const LogLevel FileLevel = LogLevel.Info;
     const int MemoryLimit = 20_000;
 
     readonly List<LogLine> _lines = new();
     readonly bool _toConsole;
-    StreamWriter? _file;
-    bool _fileFailed;
+    readonly LogLevel _consoleLevel;
     readonly string? _filePath;
+    FileStream? _file;
+    bool _fileFailed;
 
-    public EngineLog(string? dataFolder = null, bool toConsole = false)
+    /// <param name="consoleLevel">The least level written to the console when <paramref name="toConsole"/> is set.</param>
+    public EngineLog(string? dataFolder = null, bool toConsole = false, LogLevel consoleLevel = LogLevel.Warning)
     {
         _toConsole = toConsole;
-        if (dataFolder != null) _filePath = Path.Combine(dataFolder, FileName);
+        _consoleLevel = consoleLevel;
+        if (dataFolder == null) return;
+        _filePath = Path.Combine(dataFolder, FileName);
+        try
+        {
+            StartFresh(_filePath);
+            _file = OpenForAppend(_filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FileFailed(e);
+        }
     }
 
     public IReadOnlyList<LogLine> Lines => _lines;
     public event Action<LogLine>? LineWritten;
 
+    /// <summary>The file this launch writes to, or null without a data folder.</summary>
+    public string? FilePath => _filePath;
+
+    public void Debug(string text) => Write(new LogLine(LogLevel.Debug, text));
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
+    public void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
     public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
     public bool Contains(string text)
@@ -46,12 +73,8 @@ public sealed class EngineLog : IDisposable
     {
         if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 2);
         _lines.Add(line);
-        if (_toConsole)
-        {
-            if (line.Level == LogLevel.Error) Console.Error.WriteLine(line);
-            else Console.WriteLine(line);
-        }
-        WriteToFile(line);
+        if (_toConsole && line.Level >= _consoleLevel) ToConsole(line.Level >= LogLevel.Warning ? Console.Error : Console.Out, line.ToString());
+        if (line.Level >= FileLevel) WriteToFile(line);
         LineWritten?.Invoke(line);
     }
 
@@ -60,23 +83,67 @@ public sealed class EngineLog : IDisposable
         if (_filePath == null || _fileFailed) return;
         try
         {
-            if (_file == null)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
-                _file = new StreamWriter(_filePath, append: true) { AutoFlush = true };
-            }
-            _file.WriteLine($"{DateTime.UtcNow:O} {line}");
+            // After an exit, late lines go on in this launch's file.
+            _file ??= OpenForAppend(_filePath);
+            // One unbuffered write a line: a crash keeps every line written so far, and a full disk fails
+            // here rather than in a flush at exit.
+            _file.Write(Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {line}\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _fileFailed = true;
-            Console.Error.WriteLine($"[error] cannot write the log file {_filePath}: {e.Message}");
+            FileFailed(e);
         }
     }
 
-    public void Dispose()
+    void FileFailed(Exception e)
     {
-        _file?.Dispose();
+        _fileFailed = true;
+        CloseQuietly();
+        ToConsole(Console.Error, $"[error] cannot write the log file {_filePath}: {e.Message}; the game goes on without it");
+    }
+
+    /// <summary>A console redirected to a full disk or a closed pipe loses the line, not the game.</summary>
+    static void ToConsole(TextWriter console, string text)
+    {
+        try
+        {
+            console.WriteLine(text);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    static FileStream OpenForAppend(string path) => new(path, new FileStreamOptions
+    {
+        Mode = FileMode.Append,
+        Access = FileAccess.Write,
+        Share = FileShare.ReadWrite | FileShare.Delete,
+        BufferSize = 0,
+    });
+
+    /// <summary>Moves the logs of earlier launches one number up, the oldest dropping off, so this launch starts empty.</summary>
+    static void StartFresh(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Delete($"{path}.{KeptPreviousFiles}");
+        for (int n = KeptPreviousFiles - 1; n >= 1; n--)
+            if (File.Exists($"{path}.{n}")) File.Move($"{path}.{n}", $"{path}.{n + 1}");
+        if (File.Exists(path)) File.Move(path, $"{path}.1");
+    }
+
+    void CloseQuietly()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is buffered; a failing close loses nothing.
+        }
         _file = null;
     }
+
+    public void Dispose() => CloseQuietly();
 }

@@ -2,5 +2,11 @@ namespace TimberTrolley.Platform.Logging;
 
 public readonly record struct LogLine(LogLevel Level, string Text)
 {
-    public override string ToString() => Level == LogLevel.Error ? $"[error] {Text}" : Text;
+    public override string ToString() => Level switch
+    {
+        LogLevel.Debug => $"[debug] {Text}",
+        LogLevel.Warning => $"[warning] {Text}",
+        LogLevel.Error => $"[error] {Text}",
+        _ => Text,
+    };
 }

@@ -19,4 +19,58 @@ public sealed class EngineLogTests
         Assert.EndsWith(" Idle", file[0]);
         Assert.EndsWith(" [error] Не знайдено звука", file[1]);
     }
+
+    [Fact]
+    public void Readers_get_every_level_and_the_file_gets_info_and_above()
+    {
+        using var folder = new TempFolder();
+        using (var log = new EngineLog(folder.Path))
+        {
+            log.Debug("analytics: amplitude.init (empty)");
+            log.Info("log event: FirstLaunch");
+            log.Warning("no sound device; the game runs silent");
+            log.Error("Not found analytic: nobody");
+            Assert.Equal(new[] { LogLevel.Debug, LogLevel.Info, LogLevel.Warning, LogLevel.Error }, log.Lines.Select(l => l.Level));
+        }
+
+        var file = File.ReadAllLines(folder.File(EngineLog.FileName));
+        Assert.Equal(3, file.Length);
+        Assert.EndsWith(" log event: FirstLaunch", file[0]);
+        Assert.EndsWith(" [warning] no sound device; the game runs silent", file[1]);
+        Assert.EndsWith(" [error] Not found analytic: nobody", file[2]);
+    }
+
+    [Fact]
+    public void Each_launch_starts_a_fresh_file_and_keeps_the_two_before()
+    {
+        using var folder = new TempFolder();
+        for (int launch = 1; launch <= 4; launch++)
+        {
+            using var log = new EngineLog(folder.Path);
+            log.Info($"launch {launch}");
+            log.Dispose();
+            // A line after the exit goes on in this launch's file; it starts no new one.
+            log.Info($"launch {launch} after exit");
+        }
+
+        string[] Launch(string name) => File.ReadAllLines(folder.File(name)).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+        Assert.Equal(new[] { "launch 4", "launch 4 after exit" }, Launch(EngineLog.FileName));
+        Assert.Equal(new[] { "launch 3", "launch 3 after exit" }, Launch(EngineLog.FileName + ".1"));
+        Assert.Equal(new[] { "launch 2", "launch 2 after exit" }, Launch(EngineLog.FileName + ".2"));
+        Assert.Equal(3, Directory.GetFiles(folder.Path).Length);
+    }
+
+    [SmallDiskFact]
+    public void A_full_disk_stops_the_file_but_never_the_game()
+    {
+        using var disk = new SmallDisk(64);
+        disk.Fill();
+        var log = new EngineLog(disk.Path);
+        for (int i = 0; i < 100; i++) log.Info($"line {i} of a run on a full disk");
+        log.Error("still logging");
+
+        log.Dispose();
+        Assert.Equal(101, log.Lines.Count);
+        Assert.True(log.Contains("still logging"));
+    }
 }

@@ -1,0 +1,12 @@
+using Xunit;
+
+namespace TimberTrolley.TestSupport;
+
+/// <summary>A test that needs a <see cref="SmallDisk"/>; skipped, with the reason, where none can be mounted.</summary>
+public sealed class SmallDiskFactAttribute : FactAttribute
+{
+    public SmallDiskFactAttribute()
+    {
+        if (SmallDisk.Unavailable is { } reason) Skip = reason;
+    }
+}
