@@ -7,8 +7,8 @@ using TimberTrolley.Platform.Logging;
 namespace TimberTrolley.Platform.Analytics;
 
 /// <summary>
-/// Where the recording clients put every call: kept in memory, one information line in the engine's log,
-/// and one JSON object a line appended to the outbox file of the data folder (none without a data folder).
+/// Where the recording clients put every call: kept in memory, one debug line in the engine's log,
+/// and one JSON object a line appended to the outbox of the data folder (none without a data folder).
 /// A failing outbox is reported once and play goes on with the log alone.
 /// </summary>
 public sealed class AnalyticsRecorder
@@ -20,17 +20,17 @@ public sealed class AnalyticsRecorder
     readonly EngineLog _log;
     readonly TimeProvider _clock;
     readonly List<AnalyticsCall> _calls = new();
-    bool _outboxFailureReported;
+    readonly OutboxFile? _outbox;
 
     public AnalyticsRecorder(EngineLog log, string? dataFolder, TimeProvider? clock = null)
     {
         _log = log;
         _clock = clock ?? TimeProvider.System;
-        if (dataFolder != null) OutboxPath = Path.Combine(dataFolder, OutboxFileName);
+        if (dataFolder != null) _outbox = new OutboxFile(Path.Combine(dataFolder, OutboxFileName), log);
     }
 
     /// <summary>The outbox file, or null when calls go to the log only.</summary>
-    public string? OutboxPath { get; }
+    public string? OutboxPath => _outbox?.Path;
 
     /// <summary>Every call recorded by this engine, oldest first.</summary>
     public IReadOnlyList<AnalyticsCall> Calls => _calls;
@@ -45,8 +45,8 @@ public sealed class AnalyticsRecorder
 
         if (_calls.Count >= MemoryLimit) _calls.RemoveRange(0, MemoryLimit / 2);
         _calls.Add(call);
-        _log.Info("analytics: " + call);
-        WriteToOutbox(call);
+        _log.Debug("analytics: " + call);
+        _outbox?.Append(ToJsonLine(call));
         return call;
     }
 
@@ -77,23 +77,6 @@ public sealed class AnalyticsRecorder
             }
             default:
                 return value;
-        }
-    }
-
-    void WriteToOutbox(AnalyticsCall call)
-    {
-        if (OutboxPath == null) return;
-        try
-        {
-            var line = ToJsonLine(call);
-            using var stream = new FileStream(OutboxPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(line);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (_outboxFailureReported) return;
-            _outboxFailureReported = true;
-            _log.Error($"analytics: the outbox {OutboxPath} cannot be written ({e.Message}); calls go on to the log only.");
         }
     }
 
