@@ -10,11 +10,12 @@ public sealed class CommandLine
           --headless          run without a window (fixed 1/60 s frames, no sound device)
           --frames N          exit after N frames
           --autoplay          a scripted player taps, presses next level and restart
-          --levels K          exit after K result screens
+          --levels K          exit after K result screens (with --autoplay)
           --scene NAME        start another registered scene (MainScene, demo, curves)
-          --shot FILE         write a screenshot in the last frame
+          --shot FILE         write a screenshot in the last frame (with a window and --frames)
           --data-dir DIR      folder of settings, log and outbox (else TIMBER_TROLLEY_DATA_DIR, else XDG data)
           --seed N            seed of the game's random numbers (default 1)
+          --verbose           show every log line on the console, not only warnings and errors
           --help              print this text
         """;
 
@@ -26,6 +27,7 @@ public sealed class CommandLine
     public string? Shot { get; private set; }
     public string? DataDir { get; private set; }
     public int Seed { get; private set; } = 1;
+    public bool Verbose { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
@@ -40,6 +42,7 @@ public sealed class CommandLine
             {
                 case "--headless": result.Headless = true; break;
                 case "--autoplay": result.Autoplay = true; break;
+                case "--verbose": result.Verbose = true; break;
                 case "--help" or "-h": result.Help = true; break;
                 case "--frames":
                     if (!TryCount(args, ref i, out var frames, out error)) return null;
@@ -63,6 +66,11 @@ public sealed class CommandLine
                     break;
                 case "--data-dir":
                     if (!TryText(args, ref i, out var dir, out error)) return null;
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder, not an empty value";
+                        return null;
+                    }
                     result.DataDir = dir;
                     break;
                 default:
@@ -71,6 +79,23 @@ public sealed class CommandLine
             }
         }
         return result;
+    }
+
+    /// <summary>Why these flags together would never end or would be ignored, in one line; null when they make sense.</summary>
+    public string? Contradiction()
+    {
+        if (Help) return null;
+        if (Levels != null && !Autoplay)
+            return "--levels counts result screens of the scripted player: add --autoplay";
+        if (Shot != null && Headless)
+            return "--shot needs a window: a headless run draws nothing";
+        if (Shot != null && Frames == null)
+            return "--shot is written in the last frame: add --frames N";
+        if (Headless && !Autoplay && Frames == null)
+            return "--headless alone never ends: add --frames N or --autoplay";
+        if (Headless && Autoplay && Scene is { } scene && scene != Launcher.StartScene && Frames == null)
+            return $"--autoplay plays {Launcher.StartScene} and never ends in the scene {scene}: add --frames N";
+        return null;
     }
 
     static bool TryText(string[] args, ref int i, out string value, out string? error)

@@ -2,6 +2,7 @@ using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Hosting;
+using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Storage;
 
 namespace TimberTrolley;
@@ -25,6 +26,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Contradiction() is { } contradiction)
+        {
+            Console.Error.WriteLine(contradiction);
+            return 2;
+        }
 
         // Before anything else: making a window without a display would crash the process.
         if (!options.Headless && !DisplayProbe.DisplayAvailable())
@@ -36,10 +42,12 @@ public static class Launcher
         var engine = new Engine(new EngineConfig
         {
             DataFolder = DataFolder.Resolve(options.DataDir),
-            LogToConsole = !options.Headless,
+            LogToConsole = true,
+            ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
             Seed = options.Seed,
         });
         GameScenes.RegisterAll(engine);
+        AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
         try
         {
             var scene = options.Scene ?? StartScene;

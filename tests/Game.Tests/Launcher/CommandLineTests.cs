@@ -11,10 +11,70 @@ public sealed class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--levels", "-3")]
     [InlineData("--scene")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     public void Odd_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData("--levels", "--headless --levels 2")]
+    [InlineData("--levels", "--levels 3 --frames 600")]
+    [InlineData("--shot needs a window", "--headless --frames 5 --shot a.png")]
+    [InlineData("--shot needs a window", "--headless --autoplay --shot a.png")]
+    [InlineData("--shot is written in the last frame", "--scene demo --shot a.png")]
+    [InlineData("--shot is written in the last frame", "--autoplay --levels 1 --shot a.png")]
+    [InlineData("--headless alone never ends", "--headless")]
+    [InlineData("--headless alone never ends", "--headless --scene demo --seed 4")]
+    [InlineData("--autoplay plays MainScene", "--headless --autoplay --scene curves")]
+    [InlineData("--autoplay plays MainScene", "--headless --autoplay --levels 2 --scene demo")]
+    public void Flags_that_could_never_end_or_would_be_ignored_are_refused(string reason, string flags)
+    {
+        var options = CommandLine.Parse(flags.Split(' '), out _)!;
+        var contradiction = options.Contradiction();
+        Assert.NotNull(contradiction);
+        Assert.StartsWith(reason, contradiction);
+        Assert.DoesNotContain('\n', contradiction);
+    }
+
+    [Theory]
+    [InlineData("--headless --autoplay")]
+    [InlineData("--headless --frames 5")]
+    [InlineData("--headless --autoplay --levels 3 --frames 9000")]
+    [InlineData("--headless --autoplay --scene demo --frames 60")]
+    [InlineData("--autoplay --levels 2")]
+    [InlineData("--scene demo --frames 12 --shot a.png")]
+    [InlineData("--autoplay")]
+    [InlineData("--help --headless --levels 2")]
+    public void Flags_that_end_and_mean_something_are_accepted(string flags) =>
+        Assert.Null(CommandLine.Parse(flags.Split(' '), out _)!.Contradiction());
+
+    [Theory]
+    [InlineData("--headless", "--levels", "2")]
+    [InlineData("--headless")]
+    [InlineData("--headless", "--frames", "5", "--shot", "a.png")]
+    public void Refused_combinations_exit_2_with_one_line_and_no_run(params string[] args)
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Run(data.Path, args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Empty(run.Output);
+        Assert.Empty(Directory.GetFiles(data.Path));
+    }
+
+    [Fact]
+    public void An_empty_data_folder_exits_2_before_anything_is_written()
+    {
+        using var data = new TempFolder();
+        using var xdg = new TempFolder();
+        var run = ProgramRun.Run(data.Path, new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg.Path, ["TIMBER_TROLLEY_DATA_DIR"] = null },
+            "--headless", "--frames", "5", "--data-dir", "");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--data-dir needs a folder", run.Errors);
+        Assert.Empty(Directory.GetFileSystemEntries(xdg.Path));
     }
 
     [Fact]
