@@ -159,7 +159,7 @@ public sealed class DesktopHost
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         if (!_scene.ShadersReady) Engine.Log.Error("our shaders did not compile; drawing with raylib's default shader");
-        _text = new TextRenderer(Engine.Log);
+        _text = new TextRenderer(Engine.Log, _options.FontFile ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable));
         _ui = new UiRenderer(_text, _textures);
         _overlay = new PauseOverlay(_text);
         _writer = new ScreenshotWriter(Engine.Log);

@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     /// <summary>Frame-rate cap; 0 runs as fast as the machine allows (benchmarks), null follows the monitor.</summary>
     public int? TargetFps { get; init; }
 
+    /// <summary>A font file tried before the system's; null takes TIMBER_TROLLEY_FONT when it is set.</summary>
+    public string? FontFile { get; init; }
+
     /// <summary>Open the sound device and play the mixer through it.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -2,9 +2,15 @@ using System.Diagnostics;
 
 namespace TimberTrolley.Platform.Desktop;
 
-/// <summary>Finds a TTF for the UI: DejaVu Sans in the usual folders, else what fontconfig names.</summary>
+/// <summary>
+/// The TTF files the UI may use, best first: a chosen file, DejaVu Sans in the usual folders, then
+/// what fontconfig names for DejaVu Sans and for any sans-serif face.
+/// </summary>
 public static class FontLocator
 {
+    /// <summary>Points the window at a font file of its own (tried before the system's).</summary>
+    public const string EnvironmentVariable = "TIMBER_TROLLEY_FONT";
+
     static readonly string[] KnownPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -14,25 +20,38 @@ public static class FontLocator
         "/usr/local/share/fonts/DejaVuSans.ttf",
     };
 
-    /// <summary>Path of a TTF file, or null when none is found.</summary>
-    public static string? Find()
+    /// <summary>
+    /// Each path once, in order. <paramref name="chosen"/> comes first even when it is missing, so the
+    /// caller can say so; the system's paths are listed only when they exist, and fontconfig is asked
+    /// only when the earlier ones were not enough.
+    /// </summary>
+    public static IEnumerable<string> Candidates(string? chosen)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in Unsorted(chosen))
+            if (seen.Add(Path.GetFullPath(path))) yield return path;
+    }
+
+    static IEnumerable<string> Unsorted(string? chosen)
+    {
+        if (!string.IsNullOrEmpty(chosen)) yield return chosen;
         foreach (var path in KnownPaths)
-            if (File.Exists(path)) return path;
+            if (File.Exists(path)) yield return path;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         foreach (var folder in new[] { Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts") })
         {
             var candidate = Path.Combine(folder, "DejaVuSans.ttf");
-            if (File.Exists(candidate)) return candidate;
+            if (File.Exists(candidate)) yield return candidate;
         }
-        return AskFontconfig();
+        foreach (var family in new[] { "DejaVu Sans", "sans-serif" })
+            if (AskFontconfig(family) is { } named) yield return named;
     }
 
-    static string? AskFontconfig()
+    static string? AskFontconfig(string family)
     {
         try
         {
-            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", "DejaVu Sans"])
+            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", family])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

@@ -7,9 +7,11 @@ using RlColor = Raylib_cs.Color;
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
-/// The UI font: a TTF from the machine rasterised once at a large size with the letters the game
-/// shows (ASCII, Cyrillic, a few signs), or raylib's built-in font when no TTF is found. Text goes
-/// through one reused UTF-8 buffer, so drawing allocates nothing.
+/// The UI font: a TTF rasterised once at a large size with the letters the game shows (ASCII,
+/// Cyrillic, a few signs), or raylib's built-in font when no TTF will do. Each candidate file is
+/// checked before raylib sees it (raylib's loader trusts the file and crashes on a damaged one);
+/// a refused file is skipped for the next, with one log line for all of them. Text goes through
+/// one reused UTF-8 buffer, so drawing allocates nothing.
 /// </summary>
 sealed unsafe class TextRenderer : IDisposable
 {
@@ -18,27 +20,51 @@ sealed unsafe class TextRenderer : IDisposable
     readonly bool _owned;
     byte[] _utf8 = new byte[256];
 
-    public TextRenderer(EngineLog log)
+    /// <param name="chosenFont">A font file to try before the system's, or null.</param>
+    public TextRenderer(EngineLog log, string? chosenFont = null)
     {
-        var path = FontLocator.Find();
-        if (path != null)
+        var codepoints = Codepoints();
+        var skipped = new List<string>();
+        foreach (var path in FontLocator.Candidates(chosenFont))
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Font.GlyphCount > 0 && Font.Texture.Id != 0)
+            var problem = Read(path, codepoints, out var bytes);
+            if (problem == null)
             {
-                _owned = true;
-                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-                FontPath = path;
-                return;
+                Font = Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, codepoints, codepoints.Length);
+                // raylib hands back its own font when it cannot use the data; that one is not ours to unload.
+                if (Font.GlyphCount > 0 && Font.Texture.Id != 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                {
+                    _owned = true;
+                    Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+                    FontPath = path;
+                    if (skipped.Count > 0) log.Error($"{string.Join("; ", skipped)}; using {path}");
+                    return;
+                }
+                problem = "raylib could not load it";
             }
-            log.Error($"font {path} could not be loaded; using the built-in font");
+            skipped.Add($"font {path} skipped: {problem}");
         }
-        else
-        {
-            log.Info("no TTF font found; using the built-in font");
-        }
+        if (skipped.Count > 0) log.Error($"{string.Join("; ", skipped)}; using the built-in font");
+        else log.Info("no TTF font found; using the built-in font");
         Font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>The file's bytes and null, or the reason it must not reach raylib.</summary>
+    static string? Read(string path, int[] codepoints, out byte[] bytes)
+    {
+        bytes = [];
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return "there is no such file";
+            if (info.Length > TrueTypeCheck.MaxBytes) return $"{info.Length} bytes is more than a font file may have";
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be read ({e.Message})";
+        }
+        return TrueTypeCheck.Problem(bytes, codepoints, AtlasSize);
     }
 
     public Font Font { get; }
@@ -46,7 +72,8 @@ sealed unsafe class TextRenderer : IDisposable
     /// <summary>The TTF in use, or null for raylib's built-in font.</summary>
     public string? FontPath { get; }
 
-    static int[] Codepoints()
+    /// <summary>The letters the font is rasterised with.</summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

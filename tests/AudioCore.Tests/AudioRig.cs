@@ -36,6 +36,14 @@ sealed class AudioRig : IDisposable
         return file;
     }
 
+    /// <summary>Writes raw bytes (a damaged sound, say) under the resource root.</summary>
+    public void Bytes(string path, byte[] bytes)
+    {
+        var file = Path.Combine(_folder!.Path, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, bytes);
+    }
+
     public void Text(string path, string text)
     {
         var file = Path.Combine(_folder!.Path, path);

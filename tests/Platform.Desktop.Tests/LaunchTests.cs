@@ -46,6 +46,23 @@ public class LaunchTests
     }
 
     [WindowFact]
+    public void ADamagedFontIsSkippedWithOneLineAndTheWindowRuns()
+    {
+        using var data = new TempFolder();
+        var font = TinyFont.Build();
+        TinyFont.PutU32(font, TinyFont.Table(font, "glyf").Record + 8, 0x7FFF0000); // raylib would read 2 GB past the file
+        var path = data.File("damaged.ttf");
+        File.WriteAllBytes(path, font);
+
+        var result = GameProcess.Run(["--scene", "demo", "--frames", "5", "--data-dir", data.Path],
+            new Dictionary<string, string?> { [FontLocator.EnvironmentVariable] = path });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        var said = (result.Output + result.Errors).Split('\n').Where(l => l.Contains("font ", StringComparison.Ordinal) && l.Contains(" skipped", StringComparison.Ordinal));
+        Assert.Contains($"font {path} skipped: its glyf table lies outside the file; using ", Assert.Single(said));
+    }
+
+    [WindowFact]
     public void WindowOpensAtTheRememberedSize()
     {
         using var data = new TempFolder();

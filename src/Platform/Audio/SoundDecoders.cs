@@ -21,6 +21,8 @@ public static class SoundDecoders
     {
         try
         {
+            // Checked before reading, so a huge file is never read into memory at all.
+            if (SoundLimits.FileSizeProblem(new FileInfo(path).Length) is { } tooBig) throw new InvalidDataException(tooBig);
             return read(path, name);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)

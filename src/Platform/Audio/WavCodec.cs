@@ -48,6 +48,7 @@ public static class WavCodec
             {
                 if (!haveFormat) throw new InvalidDataException("data chunk before the format chunk");
                 int frames = size / (2 * channels);
+                if ((long)frames * channels > SoundLimits.MaxSamples) throw new InvalidDataException(SoundLimits.TooLong((long)frames * channels));
                 var samples = new float[frames * channels];
                 for (int i = 0; i < samples.Length; i++)
                     samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(i * 2)..]) / 32768f;
