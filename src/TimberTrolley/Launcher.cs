@@ -25,6 +25,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ListLayouts)
+        {
+            foreach (var line in LayoutList.Lines()) Console.WriteLine(line);
+            return 0;
+        }
 
         // Before anything else: making a window without a display would crash the process.
         if (!options.Headless && !DisplayProbe.DisplayAvailable())
@@ -39,7 +44,7 @@ public static class Launcher
             LogToConsole = !options.Headless,
             Seed = options.Seed,
         });
-        GameScenes.RegisterAll(engine);
+        GameScenes.RegisterAll(engine, options.Layout ?? -1);
         try
         {
             var scene = options.Scene ?? StartScene;
@@ -48,7 +53,7 @@ public static class Launcher
                 Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
                 return 2;
             }
-            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, Console.Out, Ui.ScreenCentre) : null;
+            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, Console.Out, Ui.ScreenCentre, options.Style, options.Seed) : null;
             if (!options.Headless)
             {
                 var window = new DesktopHost(engine);
