@@ -1,4 +1,5 @@
 using System.Globalization;
+using TimberTrolley.Game;
 
 namespace TimberTrolley;
 
@@ -9,7 +10,10 @@ public sealed class CommandLine
         usage: TimberTrolley [options]
           --headless          run without a window (fixed 1/60 s frames, no sound device)
           --frames N          exit after N frames
-          --autoplay          a scripted player taps, presses next level and restart
+          --autoplay [STYLE]  a scripted player drives, presses next level and restart;
+                              STYLE is steady (default), frantic or careful
+          --layout N          every level start plays layout N (1 to 10)
+          --list-layouts      print each layout's length and hazards, then exit
           --levels K          exit after K result screens (with --autoplay)
           --scene NAME        start another registered scene (MainScene, demo, curves)
           --shot FILE         write a screenshot in the last frame (with a window and --frames)
@@ -22,6 +26,9 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public bool Autoplay { get; private set; }
+    public PlayStyle Style { get; private set; } = PlayStyle.Steady;
+    public int? Layout { get; private set; }
+    public bool ListLayouts { get; private set; }
     public int? Levels { get; private set; }
     public string? Scene { get; private set; }
     public string? Shot { get; private set; }
@@ -41,7 +48,24 @@ public sealed class CommandLine
             switch (flag)
             {
                 case "--headless": result.Headless = true; break;
-                case "--autoplay": result.Autoplay = true; break;
+                case "--autoplay":
+                    result.Autoplay = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryStyle(args[++i], out var style, out error)) return null;
+                        result.Style = style;
+                    }
+                    break;
+                case "--list-layouts": result.ListLayouts = true; break;
+                case "--layout":
+                    if (!TryInt(args, ref i, out var layout, out error)) return null;
+                    if (layout < 1 || layout > LevelController.LayoutCount)
+                    {
+                        error = $"--layout needs a layout from 1 to {LevelController.LayoutCount}, not {layout}";
+                        return null;
+                    }
+                    result.Layout = layout;
+                    break;
                 case "--verbose": result.Verbose = true; break;
                 case "--help" or "-h": result.Help = true; break;
                 case "--frames":
@@ -96,6 +120,20 @@ public sealed class CommandLine
         if (Headless && Autoplay && Scene is { } scene && scene != Launcher.StartScene && Frames == null)
             return $"--autoplay plays {Launcher.StartScene} and never ends in the scene {scene}: add --frames N";
         return null;
+    }
+
+    static bool TryStyle(string text, out PlayStyle style, out string? error)
+    {
+        error = null;
+        switch (text)
+        {
+            case "steady": style = PlayStyle.Steady; return true;
+            case "frantic": style = PlayStyle.Frantic; return true;
+            case "careful": style = PlayStyle.Careful; return true;
+        }
+        style = PlayStyle.Steady;
+        error = $"--autoplay takes steady, frantic or careful, not \"{text}\"";
+        return false;
     }
 
     static bool TryText(string[] args, ref int i, out string value, out string? error)

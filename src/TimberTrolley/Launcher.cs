@@ -26,6 +26,11 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ListLayouts)
+        {
+            foreach (var line in LayoutList.Lines()) Console.WriteLine(line);
+            return 0;
+        }
         if (options.Contradiction() is { } contradiction)
         {
             Console.Error.WriteLine(contradiction);
@@ -46,7 +51,7 @@ public static class Launcher
             ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
             Seed = options.Seed,
         });
-        GameScenes.RegisterAll(engine);
+        GameScenes.RegisterAll(engine, options.Layout ?? -1);
         AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
         try
         {
@@ -56,7 +61,7 @@ public static class Launcher
                 Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
                 return 2;
             }
-            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, Console.Out, Ui.ScreenCentre) : null;
+            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, Console.Out, Ui.ScreenCentre, options.Style, options.Seed) : null;
             if (!options.Headless)
             {
                 var window = new DesktopHost(engine);

@@ -8,9 +8,10 @@ public static class GameScenes
     public const string Demo = "demo";
     public const string Curves = "curves";
 
-    public static void RegisterAll(Engine engine)
+    /// <param name="layoutOverride">The layout every level start plays, or −1 for the usual run of layouts.</param>
+    public static void RegisterAll(Engine engine, int layoutOverride = -1)
     {
-        engine.Scenes.Register(LevelController.SceneName, MainScene.Build);
+        engine.Scenes.Register(LevelController.SceneName, e => MainScene.Build(e, layoutOverride));
         engine.Scenes.Register(Demo, DemoScene.Build);
         engine.Scenes.Register(Curves, CurvesDemoScene.Build);
     }

@@ -11,7 +11,10 @@ public static class MainScene
     public const float FogStart = 60f;
     public const float FogEnd = 220f;
 
-    public static void Build(Engine engine)
+    public static void Build(Engine engine) => Build(engine, -1);
+
+    /// <param name="levelNow">The level controller's override: the layout every start plays, −1 for none.</param>
+    public static void Build(Engine engine, int levelNow)
     {
         // The audio bootstrap's object and streams outlive the scene; one is enough for the whole run.
         if (AudioController.srcParrent is not { IsDestroyed: false })
@@ -23,7 +26,7 @@ public static class MainScene
         AnalyticsSceneContent.SpawnInto(engine);
 
         var levelObject = new SceneObject("LevelController");
-        var levels = levelObject.AddComponent(new LevelController());
+        var levels = levelObject.AddComponent(new LevelController { levelNow = levelNow });
         engine.Spawn(levelObject);
 
         var services = new SceneObject("Services");

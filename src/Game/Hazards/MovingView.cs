@@ -85,7 +85,11 @@ public partial class MovingView : Component, ITriggerEnterHandler
         if (Carrying)
         {
             OnMoveShift?.Invoke((p.X - current.X) * ShiftFactor);
-            _playerController!.SetPosition(p - _shift);
+            // The car's own rolling since the last step counts: the segment adds its step to wherever the car
+            // got to. Held at the offset taken when the slide began, the car stood still on the segment while its
+            // logs, moved only by the shift, kept the car's speed and slid off the front.
+            _shift = current - _playerController!.GetPosition;
+            _playerController.SetPosition(p - _shift);
         }
         _selfRigidbody.MovePosition(p);
     }

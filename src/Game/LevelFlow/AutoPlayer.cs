@@ -6,14 +6,17 @@ using TimberTrolley.Platform.Input;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// A scripted player for tests, CI smoke runs and --autoplay: taps at a steady rhythm once play may begin,
-/// presses the next-level button on each result screen and the restart button on a fail screen, and
-/// reports each finish, result and failure as one line.
+/// A scripted player for tests, CI smoke runs and --autoplay: drives in its <see cref="PlayStyle"/> once play may
+/// begin, presses the next-level button on each result screen and the restart button on a fail screen, and
+/// reports each finish, result and failure as one line. The steady player's rhythm wavers a little by the seed.
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
     /// <summary>Seconds between taps: two and a half taps a second, whatever the frame rate.</summary>
     public const float TapInterval = 0.4f;
+
+    /// <summary>How far a steady tap may come early or late, in seconds.</summary>
+    public const float TapWaver = 0.03f;
 
     /// <summary>How long a finished screen stays before the player presses its button.</summary>
     public const int ButtonDelayFrames = 45;
@@ -21,9 +24,13 @@ public sealed class AutoPlayer : IDisposable
     readonly Engine _engine;
     readonly TextWriter _output;
     readonly Func<SceneObject, Vector2?> _screenPositionOf;
+    readonly Random _waver;
+    readonly RunDiary _diary;
+    readonly CarefulDriver _careful = new();
     bool _playing;
     float _nextTapTime;
     int _tapFrame = -1;
+    int _releaseFrame = -1;
     int _screenSeenFrame = -1;
     int _pressFrame = -1;
     int _planned;
@@ -36,9 +43,12 @@ public sealed class AutoPlayer : IDisposable
     SceneObject? _nextButton;
 
     /// <param name="screenPositionOf">Where a button widget sits on the screen, in pixels (null when it can't be pressed).</param>
-    public AutoPlayer(Engine engine, TextWriter output, Func<SceneObject, Vector2?> screenPositionOf)
+    public AutoPlayer(Engine engine, TextWriter output, Func<SceneObject, Vector2?> screenPositionOf, PlayStyle style = PlayStyle.Steady, int seed = 1)
     {
         _engine = engine;
+        Style = style;
+        _waver = new Random(seed);
+        _diary = new RunDiary(engine);
         _output = output;
         _screenPositionOf = screenPositionOf;
         LevelController._OnLevelLoaded += OnLevelLoaded;
@@ -49,6 +59,7 @@ public sealed class AutoPlayer : IDisposable
         Move._OnTrainStoped += OnTrainStoped;
     }
 
+    public PlayStyle Style { get; }
     public bool PressesButtons { get; set; } = true;
     public int Finishes { get; private set; }
     public int ResultScreens { get; private set; }
@@ -56,6 +67,7 @@ public sealed class AutoPlayer : IDisposable
 
     public void Dispose()
     {
+        _diary.Dispose();
         LevelController._OnLevelLoaded -= OnLevelLoaded;
         LamberSpawner._OnCargoFilling -= OnCargoFilling;
         Cargo._OnCargoLose -= OnCargoLose;
@@ -71,17 +83,49 @@ public sealed class AutoPlayer : IDisposable
         {
             input.Release(0);
             _tapFrame = -1;
+            _releaseFrame = frame;
         }
-        float now = _engine.Time.UnscaledTime;
-        // A little slack so that frame times summing to the interval count as reaching it.
-        if (_playing && now + 1e-4f >= _nextTapTime && _tapFrame < 0)
+        if (_playing)
         {
-            input.Press(0, new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.6f));
-            _tapFrame = frame;
-            _nextTapTime += TapInterval;
-            if (_nextTapTime < now) _nextTapTime = now + TapInterval;
+            switch (Style)
+            {
+                case PlayStyle.Frantic: TapFrantic(input, frame); break;
+                case PlayStyle.Careful: DriveCareful(input); break;
+                default: TapSteady(input, frame); break;
+            }
         }
         WatchScreens(input, frame);
+    }
+
+    void TapSteady(InputState input, int frame)
+    {
+        float now = _engine.Time.UnscaledTime;
+        // A little slack so that frame times summing to the interval count as reaching it.
+        if (now + 1e-4f < _nextTapTime || _tapFrame >= 0) return;
+        Tap(input, frame);
+        _nextTapTime += TapInterval + (_waver.NextSingle() * 2f - 1f) * TapWaver;
+        if (_nextTapTime < now) _nextTapTime = now + TapInterval;
+    }
+
+    /// <summary>A finger down every other frame: a touch counts only in the frame it comes down.</summary>
+    void TapFrantic(InputState input, int frame)
+    {
+        if (_tapFrame < 0 && frame > _releaseFrame) Tap(input, frame);
+    }
+
+    void DriveCareful(InputState input)
+    {
+        var player = _engine.FindComponent<PlayerController>();
+        if (player == null) return;
+        var move = player._rigidbody;
+        float front = move.GetPosition.X + HazardKit.CarFront;
+        _careful.Drive(input, _engine.Time.Time, front, move._rigidbody.Velocity.X, player);
+    }
+
+    void Tap(InputState input, int frame)
+    {
+        input.Press(0, new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.6f));
+        _tapFrame = frame;
     }
 
     void WatchScreens(InputState input, int frame)
@@ -157,6 +201,7 @@ public sealed class AutoPlayer : IDisposable
     void OnGameStarted()
     {
         _playing = true;
+        if (Style == PlayStyle.Careful) _careful.Plan(_engine, LevelController.level);
         _nextTapTime = _engine.Time.UnscaledTime;
         _startTime = _engine.Time.Time;
     }

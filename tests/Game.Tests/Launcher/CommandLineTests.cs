@@ -13,6 +13,9 @@ public sealed class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
+    [InlineData("--layout", "0")]
+    [InlineData("--layout", "11")]
+    [InlineData("--autoplay", "reckless")]
     public void Odd_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -87,6 +90,53 @@ public sealed class CommandLineTests
         Assert.Equal(600, options.Frames);
         Assert.Equal("demo", options.Scene);
         Assert.Equal(7, options.Seed);
+    }
+
+    [Theory]
+    [InlineData(PlayStyle.Steady, "--autoplay", "--layout", "3")]
+    [InlineData(PlayStyle.Steady, "--autoplay", "steady", "--layout", "3")]
+    [InlineData(PlayStyle.Frantic, "--layout", "3", "--autoplay", "frantic")]
+    [InlineData(PlayStyle.Careful, "--autoplay", "careful", "--layout", "3")]
+    public void The_autoplay_style_and_the_layout_are_read(PlayStyle style, params string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error)!;
+        Assert.True(options != null, error);
+        Assert.True(options.Autoplay);
+        Assert.Equal(style, options.Style);
+        Assert.Equal(3, options.Layout);
+    }
+
+    [Fact]
+    public void A_layout_out_of_range_exits_2_and_the_list_of_layouts_exits_0()
+    {
+        using var data = new TempFolder();
+        var bad = ProgramRun.Run(data.Path, "--headless", "--layout", "11");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--layout needs a layout from 1 to 10", bad.Errors);
+
+        var list = ProgramRun.Run(data.Path, "--list-layouts");
+        Assert.Equal(0, list.ExitCode);
+        var lines = list.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(10, lines.Length);
+        var kinds = new[] { "bridge", "damage gate", "log trap", "car crossing", "train crossing", "moving road", "rotating road", "bend" };
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.Matches($@"^layout {i + 1}: \d+ m(, ({string.Join("|", kinds)}))*$", lines[i]);
+        }
+        Assert.All(kinds, kind => Assert.Contains(lines, line => line.Contains(kind)));
+        Assert.True(lines.Count(line => line.Contains("moving road")) >= 2, list.Output);
+    }
+
+    [Fact]
+    public void With_a_layout_given_every_level_start_plays_it_under_its_own_number()
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Run(data.Path, "--headless", "--layout", "6", "--autoplay", "--levels", "2");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var results = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => line.StartsWith("level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, results.Count);
+        Assert.All(results, line => Assert.StartsWith("level 6 (layout 6): ", line));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class ChuteZone : Component, ITriggerEnterHandler, ITriggerExitHan
     {
         float top = plan.HeightAt(startX);
         float bottom = plan.HeightAt(endX);
-        var zone = Solids.Child(root, "Chute", new Vector3((startX + endX) / 2f, (top + bottom) / 2f + 1.5f, 0));
+        var zone = Solids.Child(root, "Chute", new Vector3((startX + endX) / 2f, (top + bottom) / 2f + 1.5f, plan.CentreZAt(startX)));
         zone.AddComponent(new BoxCollider { Size = new Vector3(endX - startX, top - bottom + 5f, 3f), IsTrigger = true });
         zone.AddComponent(new ChuteZone());
     }

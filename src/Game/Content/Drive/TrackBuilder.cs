@@ -49,14 +49,16 @@ public static class TrackBuilder
             if (piece.IsCliff) Cliff(track, piece, baseY);
             else Piece(track, piece, baseY);
         }
-        Piece(track, new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null), baseY);
+        Piece(track, new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null, HazardKind.None, plan.FinishZ), baseY);
         foreach (var chute in plan.Chutes) ChuteZone.Build(root, plan, chute.StartX, chute.EndX);
+        foreach (var bend in plan.Bends) BendGuide.Build(root, plan, bend.StartX, bend.EndX);
 
         float endX = plan.FinishX + RunOut;
         BelowVolume(root, baseY, endX);
-        FinishLine(root, plan.FinishX, plan.FinishY);
-        Receiver(root, plan.FinishX + ReceiverOffset, plan.FinishY);
-        BufferStop(root, endX - 1f, plan.FinishY);
+        var end = Solids.Child(root, "FinishArea", new Vector3(0, 0, plan.FinishZ));
+        FinishLine(end, plan.FinishX, plan.FinishY);
+        Receiver(end, plan.FinishX + ReceiverOffset, plan.FinishY);
+        BufferStop(end, endX - 1f, plan.FinishY);
         Scenery.Build(root, plan, baseY, endX);
         return root;
     }
@@ -69,10 +71,14 @@ public static class TrackBuilder
         float length = along.Length();
         float angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
         var mid = (start + end) / 2f;
-        var euler = new Vector3(0, 0, angle);
+        // A bend's pieces run across as well; they overlap a little so the joints leave no gap on the outside.
+        float yaw = MathF.Atan2(-piece.Shift, piece.Length) * 180f / MathF.PI;
+        if (piece.InBend) length = MathF.Sqrt(piece.Length * piece.Length + piece.Shift * piece.Shift) + 0.4f;
+        var euler = new Vector3(0, yaw, angle);
 
         // The stretch: a frame whose x runs along the track and whose y = 0 is the track's top.
-        var frame = Solids.Child(track, piece.Greased ? "Chute" : "Stretch", new Vector3(mid.X, mid.Y, 0), euler);
+        float midZ = (piece.StartZ + piece.EndZ) / 2f;
+        var frame = Solids.Child(track, piece.Greased ? "Chute" : piece.InBend ? "Bend" : "Stretch", new Vector3(mid.X, mid.Y, midZ), euler);
 
         var ground = Solids.Child(frame, "Ground", new Vector3(0, -GroundThickness / 2f, 0));
         ground.AddComponent(new BoxCollider { Size = new Vector3(length, GroundThickness, BedWidth) });
@@ -103,14 +109,15 @@ public static class TrackBuilder
     {
         float top = piece.StartY;
         float height = top - baseY + 1f;
-        Solids.Shape(track, "CliffFace", Shape.Box, new Vector3(piece.StartX + 0.5f, top - height / 2f - GroundThickness, 0), new Vector3(1f, height, BedWidth + 5f), Palette.Rock);
+        float cz = piece.StartZ;
+        Solids.Shape(track, "CliffFace", Shape.Box, new Vector3(piece.StartX + 0.5f, top - height / 2f - GroundThickness, cz), new Vector3(1f, height, BedWidth + 5f), Palette.Rock);
         // Loss volumes hang down the face so a log thrown off the edge sideways is still caught.
         float drop = -piece.Rise;
         var size = new Vector3(4f, drop + SideLossAbove, SideLossWidth);
         float y = piece.EndY + (drop + SideLossAbove) / 2f;
         float z = SideLossInner + SideLossWidth / 2f;
-        LossVolume(track, new Vector3(piece.StartX + 2f, y, -z), size);
-        LossVolume(track, new Vector3(piece.StartX + 2f, y, z), size);
+        LossVolume(track, new Vector3(piece.StartX + 2f, y, cz - z), size);
+        LossVolume(track, new Vector3(piece.StartX + 2f, y, cz + z), size);
     }
 
     static void LossVolume(SceneObject parent, Vector3 at, Vector3 size)

@@ -1,15 +1,20 @@
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// The profile of one layout along x, built from the car's start (x = 0, track top y = 0): runs, slopes,
-/// greased downhills and cliffs, with named flat slots kept free for hazards. The finish comes at the end.
+/// All of one layout along x, built from the car's start (x = 0, track top y = 0, centre line z = 0): runs, slopes,
+/// greased downhills, cliffs and bends, flat slots with the hazard each one holds, damage gates, and the
+/// layout's scenery and fog. The finish comes at the end.
 /// </summary>
 public sealed class TrackPlan
 {
     readonly List<TrackPiece> _pieces = new();
     readonly List<(float, float)> _chutes = new();
+    readonly List<(float, float, float)> _bends = new();
+    readonly List<float> _gates = new();
     float _x;
     float _y;
+    float _z;
+    int _hazards;
 
     public TrackPlan(int layout, SceneryStyle style)
     {
@@ -21,6 +26,28 @@ public sealed class TrackPlan
     public SceneryStyle Style { get; }
     public IReadOnlyList<TrackPiece> Pieces => _pieces;
 
+    /// <summary>Where the fog starts and where it hides everything; the layout's weather beside its sky.</summary>
+    public float FogStart { get; private set; } = 60f;
+    public float FogEnd { get; private set; } = 220f;
+
+    /// <summary>How close to the track trees stand, and how many per 100 units of track.</summary>
+    public float TreeNearZ { get; private set; } = 8f;
+    public float TreesPer100 { get; private set; } = 7f;
+
+    public TrackPlan Fog(float start, float end)
+    {
+        FogStart = start;
+        FogEnd = end;
+        return this;
+    }
+
+    public TrackPlan Trees(float per100, float nearZ = 8f)
+    {
+        TreesPer100 = per100;
+        TreeNearZ = nearZ;
+        return this;
+    }
+
     /// <summary>Where the finish line stands: the end of the last piece.</summary>
     public float FinishX => _x;
     public float FinishY => _y;
@@ -29,6 +56,51 @@ public sealed class TrackPlan
 
     /// <summary>A flat stretch kept free for a hazard; its name shows in <see cref="Slots"/>.</summary>
     public TrackPlan Slot(string name, float length) => Add(length, 0, false, name);
+
+    /// <summary>A flat slot holding <paramref name="kind"/>; slots are named hazard1, hazard2 … in track order.</summary>
+    public TrackPlan Hazard(HazardKind kind, float length)
+    {
+        _hazards++;
+        _pieces.Add(new TrackPiece(_x, _y, length, 0, false, $"hazard{_hazards}", kind, _z));
+        _x += length;
+        return this;
+    }
+
+    /// <summary>A damage gate here, on flat track (after a chute, where the car runs fastest).</summary>
+    public TrackPlan Gate()
+    {
+        _gates.Add(_x);
+        return this;
+    }
+
+    public IReadOnlyList<float> Gates => _gates;
+
+    /// <summary>
+    /// A sideways jog on flat track: over <paramref name="length"/> along x the track turns out, runs across and
+    /// turns back to its heading, <paramref name="shift"/> further along z. Five straight pieces whose slopes across
+    /// grow and shrink in steps (1, 2, 2, 2, 1 eighths of the shift), so no kink is sharper than about 6 degrees.
+    /// </summary>
+    public TrackPlan Bend(float length, float shift)
+    {
+        float first = _x;
+        float z0 = _z;
+        float step = length / BendWeights.Length;
+        foreach (float weight in BendWeights)
+        {
+            float dz = shift * weight / BendWeightSum;
+            _pieces.Add(new TrackPiece(_x, _y, step, 0, false, null, HazardKind.None, _z, dz));
+            _x += step;
+            _z += dz;
+        }
+        _bends.Add((first, _x, z0));
+        return this;
+    }
+
+    static readonly float[] BendWeights = { 1f, 2f, 2f, 2f, 1f };
+    const float BendWeightSum = 8f;
+
+    /// <summary>The x ranges of the bends and the centre line's z before each.</summary>
+    public IReadOnlyList<(float StartX, float EndX, float StartZ)> Bends => _bends;
 
     public TrackPlan Slope(float length, float rise) => Add(length, rise, false, null);
 
@@ -89,6 +161,32 @@ public sealed class TrackPlan
         throw new ArgumentException($"Layout {Layout} has no slot \"{name}\".", nameof(name));
     }
 
+    /// <summary>The centre line's z at x; before the start and past the finish the ends hold.</summary>
+    public float CentreZAt(float x)
+    {
+        float z = 0;
+        foreach (var piece in _pieces)
+        {
+            if (x < piece.StartX) break;
+            z = piece.CentreZAt(x);
+        }
+        return x > _x ? _z : z;
+    }
+
+    public float FinishZ => _z;
+
+    /// <summary>What the car meets along the track, in order: slot hazards, damage gates and bends.</summary>
+    public List<(float X, HazardKind Kind)> Features()
+    {
+        var features = new List<(float X, HazardKind Kind)>();
+        foreach (var piece in _pieces)
+            if (piece.Hazard != HazardKind.None) features.Add((piece.StartX, piece.Hazard));
+        foreach (float x in _gates) features.Add((x, HazardKind.DamageZone));
+        foreach (var bend in _bends) features.Add((bend.Item1, HazardKind.Bend));
+        features.Sort((a, b) => a.X.CompareTo(b.X));
+        return features;
+    }
+
     /// <summary>Track height at x; before the start and past the finish the ends hold.</summary>
     public float HeightAt(float x)
     {
@@ -113,7 +211,7 @@ public sealed class TrackPlan
 
     TrackPlan Add(float length, float rise, bool greased, string? slot)
     {
-        _pieces.Add(new TrackPiece(_x, _y, length, rise, greased, slot));
+        _pieces.Add(new TrackPiece(_x, _y, length, rise, greased, slot, HazardKind.None, _z));
         _x += length;
         _y += rise;
         return this;

@@ -23,16 +23,19 @@ public static class CarCrossingBuilder
     public static readonly Vector3 CarSize = new(2.2f, 1.5f, 4.4f);
     public static readonly Color[] Paints = { Color.FromBytes(52, 110, 214), Color.FromBytes(250, 250, 250), Color.FromBytes(46, 170, 90) };
 
-    /// <summary>Start z of a road car whose front meets the rail car's side <paramref name="arrival"/> s after the start.</summary>
-    public static float StartZ(float arrival)
+    /// <summary>
+    /// World start z of a road car whose front meets the side of a rail car on track at <paramref name="trackZ"/>
+    /// <paramref name="arrival"/> s after the start (the cars drive to a fixed world z).
+    /// </summary>
+    public static float StartZ(float arrival, float trackZ = 0f)
     {
-        float front = HazardKit.CarHalfWidth + CarSize.Z / 2f;
+        float front = trackZ + HazardKit.CarHalfWidth + CarSize.Z / 2f;
         float share = arrival / RoadCar.DriveTime;
         return (front - RoadCar.RoadEndZ * share) / (1f - share);
     }
 
-    /// <summary>A crossing at <paramref name="x"/> on flat track at <paramref name="y"/>.</summary>
-    public static SceneObject Build(float x, float y, float baseY, int cars = 2)
+    /// <summary>A crossing at <paramref name="x"/> on flat track at <paramref name="y"/>, built at z = 0 for track that will sit at <paramref name="trackZ"/>.</summary>
+    public static SceneObject Build(float x, float y, float baseY, int cars = 2, float trackZ = 0f)
     {
         var root = new SceneObject("CarCrossing");
         root.Transform.Position = new Vector3(x, y, 0);
@@ -43,7 +46,7 @@ public static class CarCrossingBuilder
         var stop = HazardKit.Trigger(root, "RoadStop", new Vector3(0, 1f, StopZ), new Vector3(RoadWidth, 3f, 2f));
         var roadStop = stop.AddComponent(new RoadStop());
 
-        float z = StartZ(FirstArrival);
+        float z = StartZ(FirstArrival, trackZ) - trackZ;
         for (int i = 0; i < cars; i++)
         {
             var body = RoadVehicle(root, new Vector3(0, 0, z + i * ConvoyGap), Paints[i % Paints.Length]);

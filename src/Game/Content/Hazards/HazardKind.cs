@@ -11,4 +11,7 @@ public enum HazardKind
     MovingRoad,
     RotatingRoad,
     DamageZone,
+
+    /// <summary>Not a slot's hazard: a sideways jog of the track, listed with the hazards.</summary>
+    Bend,
 }

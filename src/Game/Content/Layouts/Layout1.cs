@@ -1,8 +1,12 @@
 namespace TimberTrolley.Game;
 
-/// <summary>The first level: a straight, flat run through the meadow.</summary>
+/// <summary>The first level: a straight, flat run through the meadow with one gate that only shakes the car.</summary>
 public static class Layout1
 {
     public static TrackPlan Plan() => new TrackPlan(1, SceneryStyle.Meadow)
-        .Run(420f);
+        .Fog(80f, 260f)
+        .Trees(6f)
+        .Run(200f)
+        .Gate()
+        .Run(220f);
 }

@@ -1,17 +1,21 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Gentle hills in the pines, two flat stretches kept for hazards.</summary>
+/// <summary>Gentle hills in the pines: a road to cross, then the first hanging logs.</summary>
 public static class Layout2
 {
     public static TrackPlan Plan() => new TrackPlan(2, SceneryStyle.Forest)
+        .Fog(55f, 200f)
+        .Trees(9f)
         .Run(50f)
         .Slope(60f, 3f)
-        .Slot("hazard1", 60f)
+        .Hazard(HazardKind.CarCrossing, 60f)
         .Slope(60f, -3f)
         .Run(40f)
-        .Slot("hazard2", 50f)
+        .Hazard(HazardKind.LogTrap, 50f)
         .Slope(50f, 2.5f)
         .Run(40f)
+        .Bend(40f, -5f)
+        .Run(40f)
         .Slope(40f, -2.5f)
-        .Run(40f);
+        .Run(30f);
 }

@@ -1,17 +1,23 @@
 namespace TimberTrolley.Game;
 
-/// <summary>A long climb to a ridge and a fast ride down.</summary>
+/// <summary>A road to cross, a long climb to a ridge with a trap, a fast ride down, a train and the shuttle before the finish.</summary>
 public static class Layout5
 {
     public static TrackPlan Plan() => new TrackPlan(5, SceneryStyle.Hills)
+        .Fog(70f, 260f)
+        .Trees(5f)
         .Run(40f)
-        .Slot("hazard1", 50f)
+        .Hazard(HazardKind.CarCrossing, 50f)
         .Slope(80f, 4f)
         .Slope(60f, 3f)
-        .Slot("hazard2", 50f)
+        .Hazard(HazardKind.LogTrap, 50f)
         .Chute(16f)
-        .Run(60f)
-        .Slot("hazard3", 60f)
+        .Run(12f)
+        .Gate()
+        .Run(48f)
+        .Hazard(HazardKind.TrainCrossing, 60f)
         .Slope(40f, -2f)
+        .Run(20f)
+        .Hazard(HazardKind.MovingRoad, 50f)
         .Run(40f);
 }

@@ -1,20 +1,26 @@
 namespace TimberTrolley.Game;
 
-/// <summary>The long hill country: two chutes and three hazard stretches.</summary>
+/// <summary>The long hill country: a train, two chutes, a turntable and a bridge.</summary>
 public static class Layout8
 {
     public static TrackPlan Plan() => new TrackPlan(8, SceneryStyle.Hills)
+        .Fog(80f, 280f)
+        .Trees(5f)
         .Run(40f)
-        .Slot("hazard1", 50f)
+        .Hazard(HazardKind.TrainCrossing, 50f)
         .Slope(60f, 3.5f)
         .Run(30f)
         .Chute(12f)
-        .Run(50f)
-        .Slot("hazard2", 60f)
+        .Run(12f)
+        .Gate()
+        .Run(38f)
+        .Hazard(HazardKind.RotatingRoad, 60f)
         .Slope(60f, 3.5f)
         .Run(30f)
         .Chute(12f)
-        .Run(50f)
-        .Slot("hazard3", 50f)
+        .Run(12f)
+        .Gate()
+        .Run(38f)
+        .Hazard(HazardKind.Bridge, 50f)
         .Run(30f);
 }

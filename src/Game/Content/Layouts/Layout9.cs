@@ -1,19 +1,23 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Meadow ups and downs with a cliff and a chute.</summary>
+/// <summary>Meadow ups and downs in the mist: a turntable, a cliff, a road, a chute and hanging logs.</summary>
 public static class Layout9
 {
     public static TrackPlan Plan() => new TrackPlan(9, SceneryStyle.Meadow)
+        .Fog(35f, 150f)
+        .Trees(9f)
         .Run(50f)
-        .Slot("hazard1", 50f)
+        .Hazard(HazardKind.RotatingRoad, 50f)
         .Slope(50f, 3f)
         .Run(30f)
         .Cliff(2.5f)
-        .Slot("hazard2", 60f)
+        .Hazard(HazardKind.CarCrossing, 60f)
         .Slope(60f, 3.5f)
         .Run(30f)
         .Chute(14f)
-        .Run(50f)
-        .Slot("hazard3", 50f)
+        .Run(12f)
+        .Gate()
+        .Run(38f)
+        .Hazard(HazardKind.LogTrap, 50f)
         .Run(30f);
 }

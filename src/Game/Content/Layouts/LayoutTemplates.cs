@@ -20,6 +20,7 @@ public static class LayoutTemplates
         var plan = Plan(layout);
         var root = TrackBuilder.Build(plan);
         LayoutHazards.AddTo(plan, root);
+        root.AddComponent(new LayoutFog { fogStart = plan.FogStart, fogEnd = plan.FogEnd });
         return root;
     });
 

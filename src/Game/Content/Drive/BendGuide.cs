@@ -1,0 +1,71 @@
+using System.Numerics;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Physics;
+using TimberTrolley.Platform.Rendering;
+
+namespace TimberTrolley.Game;
+
+/// <summary>
+/// What steers the car through a bend: low curbs on both sides that the wheels run between, and the two
+/// turn triggers (in the ground, where only the car's ground sensor meets them) that free the car at the
+/// start and lock its heading and its z again at the end. The car stays a body of its own; the curbs turn it.
+/// </summary>
+public static class BendGuide
+{
+    /// <summary>
+    /// The curbs' inner faces stand just outside the wheels (spheres of 0.4 at z = ±0.75), and they meet the wheels
+    /// at their axles: lower, a wheel rides up over them. The deck passes above.
+    /// </summary>
+    public const float CurbInner = 1.2f;
+    public const float CurbWidth = 0.25f;
+    public const float CurbHeight = 0.75f;
+
+    /// <summary>Curbs reach this far before the bend and past it, so the car comes out lined up.</summary>
+    public const float LeadIn = 3f;
+    public const float LeadOut = 8f;
+
+    /// <summary>The end trigger stands past the bend, where all four wheels are on straight track again.</summary>
+    public const float StartTriggerBefore = 1f;
+    public const float EndTriggerAfter = 4f;
+
+    public static readonly Color Curb = Color.FromBytes(200, 60, 50);
+
+    public static void Build(SceneObject root, TrackPlan plan, float startX, float endX)
+    {
+        var guide = Solids.Child(root, "Bend", Vector3.Zero);
+        float y = plan.HeightAt(startX);
+        float z0 = plan.CentreZAt(startX);
+        float z1 = plan.CentreZAt(endX);
+        Curbs(guide, new Vector3(startX - LeadIn, y, z0), new Vector3(startX, y, z0));
+        foreach (var piece in plan.Pieces)
+            if (piece.InBend && piece.StartX >= startX - 0.01f && piece.EndX <= endX + 0.01f)
+                Curbs(guide, new Vector3(piece.StartX, y, piece.StartZ), new Vector3(piece.EndX, y, piece.EndZ));
+        Curbs(guide, new Vector3(endX, y, z1), new Vector3(endX + LeadOut, y, z1));
+
+        Turn(guide, "TurnStart", new Vector3(startX - StartTriggerBefore, y, z0), isTurnEnds: false);
+        Turn(guide, "TurnEnd", new Vector3(endX + EndTriggerAfter, y, z1), isTurnEnds: true);
+    }
+
+    static void Turn(SceneObject guide, string name, Vector3 at, bool isTurnEnds)
+    {
+        var frame = Solids.Child(guide, name, at);
+        var trigger = HazardKit.SensorTrigger(frame, "Trigger", 0f);
+        trigger.AddComponent(new TurnController { isTurnEnds = isTurnEnds });
+    }
+
+    /// <summary>Two curbs along the straight from <paramref name="a"/> to <paramref name="b"/> (track top at their y).</summary>
+    static void Curbs(SceneObject guide, Vector3 a, Vector3 b)
+    {
+        var along = b - a;
+        float length = MathF.Sqrt(along.X * along.X + along.Z * along.Z) + 0.3f;
+        float yaw = MathF.Atan2(-along.Z, along.X) * 180f / MathF.PI;
+        var frame = Solids.Child(guide, "Curbs", (a + b) / 2f, new Vector3(0, yaw, 0));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var curb = Solids.Child(frame, "Curb", new Vector3(0, CurbHeight / 2f, side * (CurbInner + CurbWidth / 2f)));
+            var size = new Vector3(length, CurbHeight, CurbWidth);
+            curb.AddComponent(new BoxCollider { Size = size });
+            Solids.Draw(curb, Shape.Box, size, Curb);
+        }
+    }
+}
