@@ -23,6 +23,12 @@ public sealed class RigidBody : Component, IMovableBody
     float _linearDamping;
     float _angularDamping = 0.05f;
     BodyConstraints _constraints;
+    // Frozen position axes are held here, not by Jitter: a body Jitter locks along an axis has no mass along it,
+    // and a kinematic body pushing it along that axis meets infinite mass against infinite mass, whose contact
+    // impulses (and the friction they allow) grow without bound. So the solver sees a free body and the step is
+    // followed by putting the frozen coordinates back.
+    Vector3 _frozenAxes;
+    Vector3 _heldPosition;
     bool _ccd;
     Vector3 _velocity;
     Vector3 _angularVelocity;
@@ -131,7 +137,11 @@ public sealed class RigidBody : Component, IMovableBody
         set
         {
             _constraints = value;
-            if (Body != null) Body.AllowedMotion = ToMotionAxes(value);
+            _frozenAxes = FrozenAxes(value);
+            if (Body == null) return;
+            Body.AllowedMotion = ToMotionAxes(value);
+            _heldPosition = Body.Position;
+            Body.Velocity = Free(Body.Velocity);
         }
     }
 
@@ -153,7 +163,7 @@ public sealed class RigidBody : Component, IMovableBody
         set
         {
             if (_isKinematic) return;
-            if (Body != null) Body.Velocity = value;
+            if (Body != null) Body.Velocity = Free(value);
             else _velocity = value;
         }
     }
@@ -183,6 +193,7 @@ public sealed class RigidBody : Component, IMovableBody
         {
             JVector j = impulse;
             Body.ApplyImpulse(j);
+            Body.Velocity = Free(Body.Velocity);
         }
         else _velocity += impulse / _mass;
     }
@@ -206,6 +217,7 @@ public sealed class RigidBody : Component, IMovableBody
             return;
         }
         Body.Data.Position = position;
+        _heldPosition = position;
         Body.SetActivationState(true);
         Transform.Position = position;
         _ownVersion = Transform.Version;
@@ -260,12 +272,13 @@ public sealed class RigidBody : Component, IMovableBody
         body.Restitution = _restitution;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
+        _heldPosition = transform.Position;
         body.EnableCcd = _ccd;
         ApplyDamping(step);
         ApplyMotionType();
         if (!_isKinematic)
         {
-            body.Velocity = _velocity;
+            body.Velocity = Free(_velocity);
             body.AngularVelocity = _angularVelocity;
         }
         PositionBeforeStep = body.Position;
@@ -296,6 +309,7 @@ public sealed class RigidBody : Component, IMovableBody
             body.AngularVelocity = JVector.Zero;
             body.SetMassInertia(_mass);
             body.SetActivationState(true);
+            _heldPosition = body.Position;
             _wakeSteps = WakeStepsAfterRelease;
         }
         _hasMovePosition = _hasMoveRotation = false;
@@ -342,6 +356,7 @@ public sealed class RigidBody : Component, IMovableBody
                 Quaternion rotation = transform.Rotation;
                 if (position != (Vector3)body.Position) body.Position = position;
                 if (rotation != (Quaternion)body.Orientation) body.Orientation = rotation;
+                _heldPosition = position;
             }
         }
         else
@@ -363,7 +378,7 @@ public sealed class RigidBody : Component, IMovableBody
     void SetKinematicVelocity(JBody body, float step)
     {
         Vector3 offset = _targetPosition - (Vector3)body.Position;
-        Vector3 velocity = offset.LengthSquared() < 1e-12f ? Vector3.Zero : offset / step;
+        Vector3 velocity = offset.LengthSquared() < 1e-12f ? Vector3.Zero : Free(offset / step);
 
         Quaternion current = body.Orientation;
         Quaternion delta = _targetRotation * Quaternion.Conjugate(current);
@@ -387,6 +402,7 @@ public sealed class RigidBody : Component, IMovableBody
         if (!_isKinematic)
         {
             var body = Body!;
+            if (_frozenAxes != Vector3.Zero) Hold(body);
             transform.SetPositionAndRotation(body.Position, body.Orientation);
             _ownVersion = transform.Version;
             return;
@@ -401,12 +417,28 @@ public sealed class RigidBody : Component, IMovableBody
         }
     }
 
+    /// <summary>Puts the frozen coordinates back where they are held and drops the velocity along them.</summary>
+    void Hold(JBody body)
+    {
+        Vector3 position = body.Position;
+        Vector3 held = position + (_heldPosition - position) * _frozenAxes;
+        if (held != position) body.Position = held;
+        Vector3 velocity = body.Velocity;
+        Vector3 free = Free(velocity);
+        if (free != velocity) body.Velocity = free;
+    }
+
+    Vector3 Free(Vector3 velocity) => velocity - velocity * _frozenAxes;
+
+    static Vector3 FrozenAxes(BodyConstraints constraints) => new(
+        (constraints & BodyConstraints.FreezePositionX) != 0 ? 1 : 0,
+        (constraints & BodyConstraints.FreezePositionY) != 0 ? 1 : 0,
+        (constraints & BodyConstraints.FreezePositionZ) != 0 ? 1 : 0);
+
+    /// <summary>Only the rotation freezes go to Jitter; the position freezes are held by <see cref="Hold"/>.</summary>
     static MotionAxes ToMotionAxes(BodyConstraints constraints)
     {
         var axes = MotionAxes.All;
-        if ((constraints & BodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-        if ((constraints & BodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((constraints & BodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         if ((constraints & BodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
         if ((constraints & BodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((constraints & BodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
