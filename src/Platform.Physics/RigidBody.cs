@@ -29,6 +29,8 @@ public sealed class RigidBody : Component, IMovableBody
     // followed by putting the frozen coordinates back.
     Vector3 _frozenAxes;
     Vector3 _heldPosition;
+    Vector3 _lastFinitePosition;
+    Quaternion _lastFiniteRotation = Quaternion.Identity;
     bool _ccd;
     Vector3 _velocity;
     Vector3 _angularVelocity;
@@ -258,7 +260,11 @@ public sealed class RigidBody : Component, IMovableBody
 
     protected override void OnEnable() => PhysicsWorld.Of(Engine).AddBody(this);
 
-    protected override void OnDisable() => World?.RemoveBody(this);
+    protected override void OnDisable()
+    {
+        World?.RemoveBody(this);
+        IsTakenOut = false;
+    }
 
     internal void CreateBody(JBody body, float step)
     {
@@ -273,6 +279,8 @@ public sealed class RigidBody : Component, IMovableBody
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
         _heldPosition = transform.Position;
+        _lastFinitePosition = IsFinite(transform.Position) ? transform.Position : Vector3.Zero;
+        _lastFiniteRotation = IsFinite(transform.Rotation) ? transform.Rotation : Quaternion.Identity;
         body.EnableCcd = _ccd;
         ApplyDamping(step);
         ApplyMotionType();
@@ -337,8 +345,11 @@ public sealed class RigidBody : Component, IMovableBody
 
     static float PerStep(float perSecond, float step) => Math.Clamp(perSecond * step / (1 + perSecond * step), 0, 1);
 
-    /// <summary>Before the Jitter step: teleports by code, kinematic moves.</summary>
-    internal void SyncIn(float step)
+    /// <summary>
+    /// Before the Jitter step: teleports by code, kinematic moves. Returns what is not finite when the body cannot
+    /// go into the step (nothing non-finite has been handed to Jitter then), or null.
+    /// </summary>
+    internal string? SyncIn(float step)
     {
         var body = Body!;
         var transform = Transform;
@@ -354,6 +365,8 @@ public sealed class RigidBody : Component, IMovableBody
                 _ownVersion = transform.Version;
                 Vector3 position = transform.Position;
                 Quaternion rotation = transform.Rotation;
+                if (!IsFinite(position)) return $"position {position} set on its object";
+                if (!IsFinite(rotation)) return $"rotation {rotation} set on its object";
                 if (position != (Vector3)body.Position) body.Position = position;
                 if (rotation != (Quaternion)body.Orientation) body.Orientation = rotation;
                 _heldPosition = position;
@@ -370,9 +383,12 @@ public sealed class RigidBody : Component, IMovableBody
             }
             if (_hasMovePosition) _targetPosition = _movePosition;
             if (_hasMoveRotation) _targetRotation = _moveRotation;
+            if (!IsFinite(_targetPosition)) return $"position {_targetPosition} to move to";
+            if (!IsFinite(_targetRotation)) return $"rotation {_targetRotation} to turn to";
             SetKinematicVelocity(body, step);
         }
         PositionBeforeStep = body.Position;
+        return NonFiniteState(body);
     }
 
     void SetKinematicVelocity(JBody body, float step)
@@ -395,17 +411,23 @@ public sealed class RigidBody : Component, IMovableBody
         if (angular != (Vector3)body.AngularVelocity) body.AngularVelocity = angular;
     }
 
-    /// <summary>After the Jitter step: dynamic bodies write their pose back; kinematic moves land on the transform.</summary>
-    internal void SyncOut()
+    /// <summary>
+    /// After the Jitter step: dynamic bodies write their pose back; kinematic moves land on the transform. Returns
+    /// what the step made non-finite (the transform keeps its last finite pose then), or null.
+    /// </summary>
+    internal string? SyncOut()
     {
         var transform = Transform;
+        var body = Body!;
+        if (NonFiniteState(body) is { } what) return what;
         if (!_isKinematic)
         {
-            var body = Body!;
             if (_frozenAxes != Vector3.Zero) Hold(body);
             transform.SetPositionAndRotation(body.Position, body.Orientation);
             _ownVersion = transform.Version;
-            return;
+            _lastFinitePosition = body.Position;
+            _lastFiniteRotation = body.Orientation;
+            return null;
         }
         if (_hasMovePosition || _hasMoveRotation)
         {
@@ -415,6 +437,37 @@ public sealed class RigidBody : Component, IMovableBody
             _ownVersion = transform.Version;
             _chainVersion = PhysicsWorld.ChainVersion(transform, null);
         }
+        _lastFinitePosition = body.Position;
+        _lastFiniteRotation = body.Orientation;
+        return null;
+    }
+
+    static string? NonFiniteState(JBody body)
+    {
+        Vector3 position = body.Position;
+        if (!IsFinite(position)) return $"position {position}";
+        Quaternion rotation = body.Orientation;
+        if (!IsFinite(rotation)) return $"rotation {rotation}";
+        Vector3 velocity = body.Velocity;
+        if (!IsFinite(velocity)) return $"velocity {velocity}";
+        Vector3 angular = body.AngularVelocity;
+        if (!IsFinite(angular)) return $"angular velocity {angular}";
+        return null;
+    }
+
+    /// <summary>
+    /// True once the physics world took the body out for a non-finite state; it stays out (its colliders with it)
+    /// until the component is disabled and enabled again.
+    /// </summary>
+    public bool IsTakenOut { get; private set; }
+
+    /// <summary>Called by the world after it removed the body: the object keeps the last pose that was finite.</summary>
+    internal void TakeOut()
+    {
+        IsTakenOut = true;
+        var transform = Transform;
+        if (!IsFinite(transform.Position) || !IsFinite(transform.Rotation))
+            transform.SetPositionAndRotation(_lastFinitePosition, _lastFiniteRotation);
     }
 
     /// <summary>Puts the frozen coordinates back where they are held and drops the velocity along them.</summary>
@@ -446,4 +499,6 @@ public sealed class RigidBody : Component, IMovableBody
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }
