@@ -218,11 +218,12 @@ public sealed class RigidBody : Component, IMovableBody
             _movePosition = position;
             return;
         }
+        bool keep = TakePendingPose();
         Body.Data.Position = position;
         _heldPosition = position;
         Body.SetActivationState(true);
         Transform.Position = position;
-        _ownVersion = Transform.Version;
+        if (keep) _ownVersion = Transform.Version;
     }
 
     /// <summary>As <see cref="MovePosition"/> for the rotation; the quaternion is normalised first.</summary>
@@ -242,10 +243,29 @@ public sealed class RigidBody : Component, IMovableBody
             _moveRotation = rotation;
             return;
         }
+        bool keep = TakePendingPose();
         Body.Data.Orientation = rotation;
         Body.SetActivationState(true);
         Transform.Rotation = rotation;
-        _ownVersion = Transform.Version;
+        if (keep) _ownVersion = Transform.Version;
+    }
+
+    /// <summary>
+    /// A pose set on the object by code since the last step is taken into the body before a move writes over the
+    /// transform, so both take effect. False when that pose is not finite: the step's check is left to catch it.
+    /// </summary>
+    bool TakePendingPose()
+    {
+        var transform = Transform;
+        if (transform.Version == _ownVersion) return true;
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        if (!IsFinite(position) || !IsFinite(rotation)) return false;
+        var body = Body!;
+        if (position != (Vector3)body.Position) body.Position = position;
+        if (rotation != (Quaternion)body.Orientation) body.Orientation = rotation;
+        _heldPosition = position;
+        return true;
     }
 
     // ---- state kept by the physics world -------------------------------------------------

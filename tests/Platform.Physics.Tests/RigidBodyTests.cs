@@ -115,6 +115,36 @@ public sealed class RigidBodyTests
         Assert.Equal(5, body.Position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pose_set_by_code_and_a_move_in_the_same_frame_both_take_effect(bool positionByCode)
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector3.Zero;
+        var obj = scene.Box("Car", Vector3.Zero, BodyKind.Dynamic);
+        var body = obj.GetComponent<RigidBody>()!;
+        scene.Steps(2);
+        var place = new Vector3(5, 1, 0);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        if (positionByCode)
+        {
+            obj.Transform.Position = place;
+            body.MoveRotation(turn);
+        }
+        else
+        {
+            obj.Transform.Rotation = turn;
+            body.MovePosition(place);
+        }
+        scene.Steps(3);
+
+        Assert.Equal(place, body.Position);
+        Assert.Equal(place, obj.Transform.Position);
+        Assert.True(Quaternion.Dot(turn, body.Rotation) > 0.99999f, $"turned: {body.Rotation}");
+    }
+
     [Fact]
     public void A_collider_that_turns_into_a_trigger_stops_colliding_and_starts_reporting_trigger_contacts()
     {
