@@ -64,6 +64,9 @@ public abstract class Collider : Component
 
     internal bool Pending { get; set; }
 
+    /// <summary>A non-finite pose of this collider was logged already.</summary>
+    internal bool ReportedPose { get; set; }
+
     internal JBody? JitterBody => Host?.Body ?? StaticBody;
 
     /// <summary>Makes the unplaced Jitter shape for the given world scale.</summary>

@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<ContactEvent> _collisionStarts = new();
     readonly List<Arbiter> _arbiters = new();
     readonly Action<Arbiter> _onBeginCollide;
+    readonly List<(RigidBody Body, string What)> _poisoned = new();
+    readonly List<RigidBody> _takenOut = new();
     int _nextId;
 
     PhysicsWorld(Engine engine)
@@ -80,6 +82,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>
+    /// A body left the simulation because its pose or velocity stopped being finite (logged once). Raised after the
+    /// step's contact steps, so handlers may change anything.
+    /// </summary>
+    public event Action<RigidBody>? BodyTakenOut;
 
     /// <summary>Trigger overlaps that currently hold.</summary>
     public int TriggerOverlapCount => _triggers.PairCount;
@@ -137,9 +145,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void AddBody(RigidBody rb)
     {
-        if (rb.Body != null) return;
+        if (rb.Body != null || rb.IsTakenOut) return;
         EnsureId(rb);
         rb.World = this;
+        var pose = rb.Transform;
+        if (!IsFinite(pose.Position) || !IsFinite(pose.Rotation))
+        {
+            Report(rb, $"pose {pose.Position} {pose.Rotation} when it was made");
+            rb.TakeOut();
+            _takenOut.Add(rb);
+            return;
+        }
         var body = _world.CreateRigidBody();
         rb.CreateBody(body, StepLength);
         body.BeginCollide += _onBeginCollide;
@@ -259,6 +275,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             return;
         }
         var transform = c.Transform;
+        if (!IsFinite(transform.Position) || !IsFinite(transform.Rotation) || !IsFinite(transform.LossyScale))
+        {
+            // Waits for a usable pose; Jitter never gets this one.
+            ReportPose(c);
+            MarkPending(c);
+            return;
+        }
         var scale = transform.LossyScale;
         var shape = c.CreateShape(scale);
         if (host != null)
@@ -338,6 +361,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             {
                 int version = ChainVersion(transform, null);
                 if (version == c.BuiltVersion) continue;
+                if (!IsFinite(transform.Position) || !IsFinite(transform.Rotation))
+                {
+                    ReportPose(c);
+                    continue;
+                }
                 c.BuiltVersion = version;
                 if (transform.LossyScale != c.BuiltScale)
                 {
@@ -444,13 +472,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         ResolvePending();
         FollowColliders();
         for (int i = 0; i < _joints.Count; i++) _joints[i].Refresh(this);
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn(step);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].SyncIn(step) is { } what) _poisoned.Add((_bodies[i], what));
+        TakeOutPoisoned();
 
         _collisionStarts.Clear();
         _world.Step(step, multiThread: false);
         StepCount++;
 
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut();
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].SyncOut() is { } what) _poisoned.Add((_bodies[i], what));
+        TakeOutPoisoned();
 
         for (int i = 0; i < _collisionStarts.Count; i++)
         {
@@ -460,7 +492,55 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _collisionStarts.Clear();
         _triggers.Update(StepCount, _colliders, _bodies);
         _dispatcher.Deliver();
+        AnnounceTakenOut();
     }
+
+    /// <summary>Bodies whose state is not finite leave Jitter before it sees them again, so one body cannot break the world.</summary>
+    void TakeOutPoisoned()
+    {
+        for (int i = 0; i < _poisoned.Count; i++)
+        {
+            var (rb, what) = _poisoned[i];
+            Report(rb, what);
+            RemoveBody(rb);
+            rb.TakeOut();
+            _takenOut.Add(rb);
+        }
+        _poisoned.Clear();
+    }
+
+    void Report(RigidBody rb, string what) =>
+        _engine.Log.Error($"RigidBody on \"{rb.SceneObject.Name}\" has a non-finite {what}; it leaves the simulation");
+
+    void ReportPose(Collider c)
+    {
+        if (c.ReportedPose) return;
+        c.ReportedPose = true;
+        var t = c.Transform;
+        _engine.Log.Error($"{c.GetType().Name} on \"{c.SceneObject.Name}\" has a non-finite pose {t.Position} {t.Rotation}; the physics world ignores it until its pose is finite");
+    }
+
+    void AnnounceTakenOut()
+    {
+        for (int i = 0; i < _takenOut.Count; i++)
+        {
+            var rb = _takenOut[i];
+            if (rb.IsDestroyed || !rb.IsTakenOut) continue;
+            try
+            {
+                BodyTakenOut?.Invoke(rb);
+            }
+            catch (Exception ex) when (!_engine.RethrowComponentExceptions)
+            {
+                _engine.Log.Error($"BodyTakenOut handler: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+        _takenOut.Clear();
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     public void SceneUnloaded()
     {

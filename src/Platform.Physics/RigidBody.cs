@@ -23,6 +23,14 @@ public sealed class RigidBody : Component, IMovableBody
     float _linearDamping;
     float _angularDamping = 0.05f;
     BodyConstraints _constraints;
+    // Frozen position axes are held here, not by Jitter: a body Jitter locks along an axis has no mass along it,
+    // and a kinematic body pushing it along that axis meets infinite mass against infinite mass, whose contact
+    // impulses (and the friction they allow) grow without bound. So the solver sees a free body and the step is
+    // followed by putting the frozen coordinates back.
+    Vector3 _frozenAxes;
+    Vector3 _heldPosition;
+    Vector3 _lastFinitePosition;
+    Quaternion _lastFiniteRotation = Quaternion.Identity;
     bool _ccd;
     Vector3 _velocity;
     Vector3 _angularVelocity;
@@ -131,7 +139,11 @@ public sealed class RigidBody : Component, IMovableBody
         set
         {
             _constraints = value;
-            if (Body != null) Body.AllowedMotion = ToMotionAxes(value);
+            _frozenAxes = FrozenAxes(value);
+            if (Body == null) return;
+            Body.AllowedMotion = ToMotionAxes(value);
+            _heldPosition = Body.Position;
+            Body.Velocity = Free(Body.Velocity);
         }
     }
 
@@ -153,7 +165,7 @@ public sealed class RigidBody : Component, IMovableBody
         set
         {
             if (_isKinematic) return;
-            if (Body != null) Body.Velocity = value;
+            if (Body != null) Body.Velocity = Free(value);
             else _velocity = value;
         }
     }
@@ -183,6 +195,7 @@ public sealed class RigidBody : Component, IMovableBody
         {
             JVector j = impulse;
             Body.ApplyImpulse(j);
+            Body.Velocity = Free(Body.Velocity);
         }
         else _velocity += impulse / _mass;
     }
@@ -205,10 +218,12 @@ public sealed class RigidBody : Component, IMovableBody
             _movePosition = position;
             return;
         }
+        bool keep = TakePendingPose();
         Body.Data.Position = position;
+        _heldPosition = position;
         Body.SetActivationState(true);
         Transform.Position = position;
-        _ownVersion = Transform.Version;
+        if (keep) _ownVersion = Transform.Version;
     }
 
     /// <summary>As <see cref="MovePosition"/> for the rotation; the quaternion is normalised first.</summary>
@@ -228,10 +243,29 @@ public sealed class RigidBody : Component, IMovableBody
             _moveRotation = rotation;
             return;
         }
+        bool keep = TakePendingPose();
         Body.Data.Orientation = rotation;
         Body.SetActivationState(true);
         Transform.Rotation = rotation;
-        _ownVersion = Transform.Version;
+        if (keep) _ownVersion = Transform.Version;
+    }
+
+    /// <summary>
+    /// A pose set on the object by code since the last step is taken into the body before a move writes over the
+    /// transform, so both take effect. False when that pose is not finite: the step's check is left to catch it.
+    /// </summary>
+    bool TakePendingPose()
+    {
+        var transform = Transform;
+        if (transform.Version == _ownVersion) return true;
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        if (!IsFinite(position) || !IsFinite(rotation)) return false;
+        var body = Body!;
+        if (position != (Vector3)body.Position) body.Position = position;
+        if (rotation != (Quaternion)body.Orientation) body.Orientation = rotation;
+        _heldPosition = position;
+        return true;
     }
 
     // ---- state kept by the physics world -------------------------------------------------
@@ -246,7 +280,11 @@ public sealed class RigidBody : Component, IMovableBody
 
     protected override void OnEnable() => PhysicsWorld.Of(Engine).AddBody(this);
 
-    protected override void OnDisable() => World?.RemoveBody(this);
+    protected override void OnDisable()
+    {
+        World?.RemoveBody(this);
+        IsTakenOut = false;
+    }
 
     internal void CreateBody(JBody body, float step)
     {
@@ -260,12 +298,15 @@ public sealed class RigidBody : Component, IMovableBody
         body.Restitution = _restitution;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
+        _heldPosition = transform.Position;
+        _lastFinitePosition = IsFinite(transform.Position) ? transform.Position : Vector3.Zero;
+        _lastFiniteRotation = IsFinite(transform.Rotation) ? transform.Rotation : Quaternion.Identity;
         body.EnableCcd = _ccd;
         ApplyDamping(step);
         ApplyMotionType();
         if (!_isKinematic)
         {
-            body.Velocity = _velocity;
+            body.Velocity = Free(_velocity);
             body.AngularVelocity = _angularVelocity;
         }
         PositionBeforeStep = body.Position;
@@ -296,6 +337,7 @@ public sealed class RigidBody : Component, IMovableBody
             body.AngularVelocity = JVector.Zero;
             body.SetMassInertia(_mass);
             body.SetActivationState(true);
+            _heldPosition = body.Position;
             _wakeSteps = WakeStepsAfterRelease;
         }
         _hasMovePosition = _hasMoveRotation = false;
@@ -323,8 +365,11 @@ public sealed class RigidBody : Component, IMovableBody
 
     static float PerStep(float perSecond, float step) => Math.Clamp(perSecond * step / (1 + perSecond * step), 0, 1);
 
-    /// <summary>Before the Jitter step: teleports by code, kinematic moves.</summary>
-    internal void SyncIn(float step)
+    /// <summary>
+    /// Before the Jitter step: teleports by code, kinematic moves. Returns what is not finite when the body cannot
+    /// go into the step (nothing non-finite has been handed to Jitter then), or null.
+    /// </summary>
+    internal string? SyncIn(float step)
     {
         var body = Body!;
         var transform = Transform;
@@ -340,8 +385,11 @@ public sealed class RigidBody : Component, IMovableBody
                 _ownVersion = transform.Version;
                 Vector3 position = transform.Position;
                 Quaternion rotation = transform.Rotation;
+                if (!IsFinite(position)) return $"position {position} set on its object";
+                if (!IsFinite(rotation)) return $"rotation {rotation} set on its object";
                 if (position != (Vector3)body.Position) body.Position = position;
                 if (rotation != (Quaternion)body.Orientation) body.Orientation = rotation;
+                _heldPosition = position;
             }
         }
         else
@@ -355,15 +403,18 @@ public sealed class RigidBody : Component, IMovableBody
             }
             if (_hasMovePosition) _targetPosition = _movePosition;
             if (_hasMoveRotation) _targetRotation = _moveRotation;
+            if (!IsFinite(_targetPosition)) return $"position {_targetPosition} to move to";
+            if (!IsFinite(_targetRotation)) return $"rotation {_targetRotation} to turn to";
             SetKinematicVelocity(body, step);
         }
         PositionBeforeStep = body.Position;
+        return NonFiniteState(body);
     }
 
     void SetKinematicVelocity(JBody body, float step)
     {
         Vector3 offset = _targetPosition - (Vector3)body.Position;
-        Vector3 velocity = offset.LengthSquared() < 1e-12f ? Vector3.Zero : offset / step;
+        Vector3 velocity = offset.LengthSquared() < 1e-12f ? Vector3.Zero : Free(offset / step);
 
         Quaternion current = body.Orientation;
         Quaternion delta = _targetRotation * Quaternion.Conjugate(current);
@@ -380,16 +431,23 @@ public sealed class RigidBody : Component, IMovableBody
         if (angular != (Vector3)body.AngularVelocity) body.AngularVelocity = angular;
     }
 
-    /// <summary>After the Jitter step: dynamic bodies write their pose back; kinematic moves land on the transform.</summary>
-    internal void SyncOut()
+    /// <summary>
+    /// After the Jitter step: dynamic bodies write their pose back; kinematic moves land on the transform. Returns
+    /// what the step made non-finite (the transform keeps its last finite pose then), or null.
+    /// </summary>
+    internal string? SyncOut()
     {
         var transform = Transform;
+        var body = Body!;
+        if (NonFiniteState(body) is { } what) return what;
         if (!_isKinematic)
         {
-            var body = Body!;
+            if (_frozenAxes != Vector3.Zero) Hold(body);
             transform.SetPositionAndRotation(body.Position, body.Orientation);
             _ownVersion = transform.Version;
-            return;
+            _lastFinitePosition = body.Position;
+            _lastFiniteRotation = body.Orientation;
+            return null;
         }
         if (_hasMovePosition || _hasMoveRotation)
         {
@@ -399,14 +457,61 @@ public sealed class RigidBody : Component, IMovableBody
             _ownVersion = transform.Version;
             _chainVersion = PhysicsWorld.ChainVersion(transform, null);
         }
+        _lastFinitePosition = body.Position;
+        _lastFiniteRotation = body.Orientation;
+        return null;
     }
 
+    static string? NonFiniteState(JBody body)
+    {
+        Vector3 position = body.Position;
+        if (!IsFinite(position)) return $"position {position}";
+        Quaternion rotation = body.Orientation;
+        if (!IsFinite(rotation)) return $"rotation {rotation}";
+        Vector3 velocity = body.Velocity;
+        if (!IsFinite(velocity)) return $"velocity {velocity}";
+        Vector3 angular = body.AngularVelocity;
+        if (!IsFinite(angular)) return $"angular velocity {angular}";
+        return null;
+    }
+
+    /// <summary>
+    /// True once the physics world took the body out for a non-finite state; it stays out (its colliders with it)
+    /// until the component is disabled and enabled again.
+    /// </summary>
+    public bool IsTakenOut { get; private set; }
+
+    /// <summary>Called by the world after it removed the body: the object keeps the last pose that was finite.</summary>
+    internal void TakeOut()
+    {
+        IsTakenOut = true;
+        var transform = Transform;
+        if (!IsFinite(transform.Position) || !IsFinite(transform.Rotation))
+            transform.SetPositionAndRotation(_lastFinitePosition, _lastFiniteRotation);
+    }
+
+    /// <summary>Puts the frozen coordinates back where they are held and drops the velocity along them.</summary>
+    void Hold(JBody body)
+    {
+        Vector3 position = body.Position;
+        Vector3 held = position + (_heldPosition - position) * _frozenAxes;
+        if (held != position) body.Position = held;
+        Vector3 velocity = body.Velocity;
+        Vector3 free = Free(velocity);
+        if (free != velocity) body.Velocity = free;
+    }
+
+    Vector3 Free(Vector3 velocity) => velocity - velocity * _frozenAxes;
+
+    static Vector3 FrozenAxes(BodyConstraints constraints) => new(
+        (constraints & BodyConstraints.FreezePositionX) != 0 ? 1 : 0,
+        (constraints & BodyConstraints.FreezePositionY) != 0 ? 1 : 0,
+        (constraints & BodyConstraints.FreezePositionZ) != 0 ? 1 : 0);
+
+    /// <summary>Only the rotation freezes go to Jitter; the position freezes are held by <see cref="Hold"/>.</summary>
     static MotionAxes ToMotionAxes(BodyConstraints constraints)
     {
         var axes = MotionAxes.All;
-        if ((constraints & BodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
-        if ((constraints & BodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((constraints & BodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         if ((constraints & BodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
         if ((constraints & BodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((constraints & BodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
@@ -414,4 +519,6 @@ public sealed class RigidBody : Component, IMovableBody
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }

@@ -162,6 +162,8 @@ internal sealed class TriggerTracker
         pair.A = a;
         pair.B = b;
         pair.LastSeen = _step;
+        // The step of the enter is a step of the overlap too: listeners to stay hear it from that step on.
         _dispatcher.Enqueue(ContactKind.TriggerEnter, a, b, key, Vector3.Zero);
+        _dispatcher.Enqueue(ContactKind.TriggerStay, a, b, key, Vector3.Zero);
     }
 }

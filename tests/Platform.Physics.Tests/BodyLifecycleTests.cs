@@ -105,6 +105,6 @@ public sealed class BodyLifecycleTests
         arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
         scene.Steps(2);
 
-        Assert.Equal(new[] { "enter Arm", "stay Arm" }, PhysicsScene.Log(zone).Events);
+        Assert.Equal(new[] { "enter Arm", "stay Arm", "stay Arm" }, PhysicsScene.Log(zone).Events);
     }
 }

@@ -30,7 +30,7 @@ public sealed class ContactLifecycleTests
         var zone = scene.Box("Zone", Vector3.Zero, trigger: true, size: new Vector3(4, 4, 4));
         var log = scene.Box("Log", Vector3.Zero, BodyKind.Dynamic);
         scene.Steps(3);
-        Assert.Equal(new[] { "enter Log", "stay Log", "stay Log" }, PhysicsScene.Log(zone).Events);
+        Assert.Equal(new[] { "enter Log", "stay Log", "stay Log", "stay Log" }, PhysicsScene.Log(zone).Events);
 
         Remove(scene.Engine, log, how);
         scene.Fixture.RunFrame();
@@ -40,6 +40,28 @@ public sealed class ContactLifecycleTests
         Assert.Equal(1, PhysicsScene.Log(zone).Count("exit"));
         Assert.Equal(0, scene.World.TriggerOverlapCount);
         Assert.Equal(1, scene.World.ColliderCount);
+    }
+
+    [Fact]
+    public void An_overlap_is_a_stay_in_every_step_it_holds_from_the_step_of_its_enter_on()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector3.Zero;
+        var zone = scene.Box("Zone", Vector3.Zero, trigger: true, size: new Vector3(2, 2, 2));
+        var log = scene.Box("Log", new Vector3(0, 3, 0), BodyKind.Kinematic);
+        var steps = new List<(string Event, int Step)>();
+        PhysicsScene.Log(zone).OnEvent = (kind, _) => steps.Add((kind, scene.World.StepCount));
+        scene.Steps(2);
+        var body = log.GetComponent<RigidBody>()!;
+
+        body.MovePosition(Vector3.Zero);
+        scene.Steps(1);
+        int entered = scene.World.StepCount;
+        scene.Steps(1);
+        body.MovePosition(new Vector3(0, 3, 0));
+        scene.Steps(1);
+
+        Assert.Equal(new[] { ("enter", entered), ("stay", entered), ("stay", entered + 1), ("exit", entered + 2) }, steps);
     }
 
     [Theory]

@@ -71,6 +71,33 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_driving_along_a_frozen_axis_into_a_body_does_not_fling_it()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector3(0, -0.5f, 0), size: new Vector3(100, 1, 100));
+        var car = scene.Box("Car", new Vector3(0, 0.5f, 0), BodyKind.Dynamic, size: new Vector3(4, 1, 2), mass: 20).GetComponent<RigidBody>()!;
+        car.Constraints = BodyConstraints.FreezePositionZ;
+        var pusher = scene.Box("Pusher", new Vector3(0.5f, 0.8f, 4f), BodyKind.Kinematic, size: new Vector3(2.2f, 1.5f, 4.4f)).GetComponent<RigidBody>()!;
+        scene.Steps(5);
+
+        float maxSpeed = 0, highest = float.MinValue;
+        for (int i = 0; i < 150; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0, 0, -12f * 0.02f));
+            if (i < 30) car.Velocity = new Vector3(1, car.Velocity.Y, car.Velocity.Z);
+            scene.Steps(1);
+            maxSpeed = MathF.Max(maxSpeed, car.Velocity.Length());
+            highest = MathF.Max(highest, car.Position.Y);
+            Assert.Equal(0f, car.Position.Z);
+        }
+
+        // The pusher goes through (nothing can give way along z), but the body moves no faster than it drives.
+        Assert.InRange(maxSpeed, 0f, 12.5f);
+        Assert.InRange(highest, 0f, 3f);
+        Assert.InRange(car.Position.X, -1f, 3f);
+    }
+
+    [Fact]
     public void Moving_a_dynamic_body_places_it_and_keeps_its_velocity()
     {
         using var scene = new PhysicsScene();
@@ -86,6 +113,36 @@ public sealed class RigidBodyTests
         scene.Steps(10);
         Assert.Equal(0.2f, body.Position.X, 4);
         Assert.Equal(5, body.Position.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pose_set_by_code_and_a_move_in_the_same_frame_both_take_effect(bool positionByCode)
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector3.Zero;
+        var obj = scene.Box("Car", Vector3.Zero, BodyKind.Dynamic);
+        var body = obj.GetComponent<RigidBody>()!;
+        scene.Steps(2);
+        var place = new Vector3(5, 1, 0);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        if (positionByCode)
+        {
+            obj.Transform.Position = place;
+            body.MoveRotation(turn);
+        }
+        else
+        {
+            obj.Transform.Rotation = turn;
+            body.MovePosition(place);
+        }
+        scene.Steps(3);
+
+        Assert.Equal(place, body.Position);
+        Assert.Equal(place, obj.Transform.Position);
+        Assert.True(Quaternion.Dot(turn, body.Rotation) > 0.99999f, $"turned: {body.Rotation}");
     }
 
     [Fact]

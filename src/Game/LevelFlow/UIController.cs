@@ -3,6 +3,7 @@ using TimberTrolley.Analytics;
 using TimberTrolley.AudioCore;
 using TimberTrolley.Platform.Analytics;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Physics;
 using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
@@ -38,6 +39,7 @@ public partial class UIController : Component
         RotatedRoad.OnFailCollision += ShowFailPanel;
         MovedRoad.OnFailCollision += ShowFailPanel;
         UIResult._OnAllCargoLose += ShowFailPanel;
+        PhysicsWorld.Of(Engine).BodyTakenOut += OnBodyTakenOut;
     }
 
     protected override void OnDisable()
@@ -54,6 +56,7 @@ public partial class UIController : Component
         RotatedRoad.OnFailCollision -= ShowFailPanel;
         MovedRoad.OnFailCollision -= ShowFailPanel;
         UIResult._OnAllCargoLose -= ShowFailPanel;
+        if (Engine.GetSystem<PhysicsWorld>() is { } physics) physics.BodyTakenOut -= OnBodyTakenOut;
     }
 
     protected override void Start()
@@ -106,6 +109,15 @@ public partial class UIController : Component
     {
         gamePanel.SetActive(false);
         resultPanel.SetActive(true);
+    }
+
+    /// <summary>
+    /// A car whose body had to leave the simulation cannot go on: the level fails as after a crash. No fail event
+    /// of the catalogue belongs to it, so none is raised; the fail screen still raises its own.
+    /// </summary>
+    void OnBodyTakenOut(RigidBody body)
+    {
+        if (PlayerController.IsRailCar(body.SceneObject)) ShowFailPanel();
     }
 
     internal void ShowFailPanel()

@@ -86,8 +86,12 @@ public partial class Move : Component
         SetKinematicState(true);
         _rigidbody.Velocity = Vector3.Zero;
         _connectedBody.Velocity = Vector3.Zero;
-        _connectedBody.Transform.TweenMoveX(_connectedBody.Position.X + GlideDistance, GlideTime).SetLink(SceneObject);
-        _rigidbody.Transform.TweenMoveX(_rigidbody.Position.X + GlideDistance, GlideTime).SetLink(SceneObject).OnComplete(OnGlideEnded);
+        // The main glide goes first in each update: the rear platform sits under the main body's object, so a
+        // glide of the parent after the child's would carry the child one step past its own target.
+        float mainTarget = _rigidbody.Position.X + GlideDistance;
+        float connectedTarget = _connectedBody.Position.X + GlideDistance;
+        _rigidbody.Transform.TweenMoveX(mainTarget, GlideTime).SetLink(SceneObject).OnComplete(OnGlideEnded);
+        _connectedBody.Transform.TweenMoveX(connectedTarget, GlideTime).SetLink(SceneObject);
     }
 
     void OnGlideEnded() => _OnTrainStoped?.Invoke();

@@ -60,6 +60,9 @@ public sealed class Engine
 
     public int ComponentFailures { get; private set; }
 
+    /// <summary>Physics steps that threw (logged, and the frame went on).</summary>
+    public int PhysicsStepFailures { get; private set; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     public void MakeCurrent() => Current = this;
@@ -398,7 +401,7 @@ public sealed class Engine
                 var c = _components[i];
                 if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.InvokeFixedUpdate());
             }
-            for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Time.FixedDeltaTime);
+            for (int i = 0; i < _systems.Count; i++) RunPhysicsStep(_systems[i]);
             ResumeRoutines(ref _physicsRoutines, ref _physicsRoutinesSpare);
             Time.EndFixedStep();
         }
@@ -418,6 +421,20 @@ public sealed class Engine
         RunDeferredDestroys();
         Scenes.RunPendingLoad();
         Time.EndFrame();
+    }
+
+    /// <summary>A physics step that throws is logged and skipped; the frame and the game go on.</summary>
+    void RunPhysicsStep(IEngineSystem system)
+    {
+        try
+        {
+            system.PhysicsStep(Time.FixedDeltaTime);
+        }
+        catch (Exception e) when (!RethrowComponentExceptions)
+        {
+            PhysicsStepFailures++;
+            Log.Error($"Physics step of {system.GetType().Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
     }
 
     void RunStartPhase()

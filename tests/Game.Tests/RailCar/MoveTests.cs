@@ -77,6 +77,40 @@ public sealed class MoveTests
     }
 
     [Fact]
+    public void Both_bodies_glide_exactly_24_on_though_the_rear_body_sits_under_the_main_one()
+    {
+        using var drive = new DriveScene();
+        drive.RunToGameStart();
+        var main = drive.MainBody.Transform;
+        var rear = drive.Move._connectedBody.Transform;
+        Assert.Same(main, rear.Parent);
+        float mainX = 0, rearX = 0, mainAtStop = 0, rearAtStop = 0;
+        void OnStopped()
+        {
+            mainAtStop = main.Position.X;
+            rearAtStop = rear.Position.X;
+        }
+        Move._OnTrainStoped += OnStopped;
+        try
+        {
+            mainX = drive.MainBody.Position.X;
+            rearX = drive.Move._connectedBody.Position.X;
+            var finish = drive.Engine.FindComponent<Finish>()!;
+            finish.OnTriggerEnter(drive.Engine.FindObject("GroundSensor")!.GetComponent<Platform.Physics.Collider>()!);
+            drive.Scene.RunSeconds(2.5f);
+
+            Assert.Equal(mainX + Move.GlideDistance, mainAtStop, 4);
+            Assert.Equal(rearX + Move.GlideDistance, rearAtStop, 4);
+            Assert.Equal(mainX + Move.GlideDistance, main.Position.X, 4);
+            Assert.Equal(rearX + Move.GlideDistance, rear.Position.X, 4);
+        }
+        finally
+        {
+            Move._OnTrainStoped -= OnStopped;
+        }
+    }
+
+    [Fact]
     public void SetPosition_moves_both_bodies_in_x_only()
     {
         using var drive = new DriveScene();
