@@ -8,7 +8,7 @@ namespace TimberTrolley.Game;
 /// <summary>
 /// A scripted player for tests, CI smoke runs and --autoplay: taps at a steady rhythm once play may begin,
 /// presses the next-level button on each result screen and the restart button on a fail screen, and
-/// reports each finish, result and failure as one line.
+/// reports each finish, result and failure as one line (a total the settings file does not hold is marked "(not saved)").
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
@@ -128,8 +128,10 @@ public sealed class AutoPlayer : IDisposable
         var result = _engine.FindComponent<UIResult>();
         var scores = _engine.FindComponent<Scores>();
         if (result == null) return;
+        // The total is only claimed as kept when the settings file holds it.
+        string saved = _engine.Settings.IsStored(Scores.Key) ? "" : " (not saved)";
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {TextLevel} (layout {LevelController.level}): {result.Delivered} of {result.Planned} logs, {result.Stars} stars, +{result.Reward} coins, total {scores?.currentScoresValue ?? 0}"));
+            $"level {TextLevel} (layout {LevelController.level}): {result.Delivered} of {result.Planned} logs, {result.Stars} stars, +{result.Reward} coins, total {scores?.currentScoresValue ?? 0}{saved}"));
     }
 
     int TextLevel => _engine.FindComponent<LevelController>()?.TextLevel ?? 0;
