@@ -263,9 +263,12 @@ public sealed class DesktopHost
     {
         if (Engine.Notice.Text is not { } text) return;
         float size = Math.Clamp(height / scale / 40f, 12f, 28f) * scale;
+        // A long path must not run off the window: the line shrinks to fit, down to a small size.
+        float fits = (width - size * 1.2f) / Math.Max(1f, _text!.Measure(text, size).X);
+        if (fits < 1f) size = Math.Max(9f * scale, size * fits);
         float strip = size * 1.6f;
         Raylib.DrawRectangle(0, (int)(height - strip), width, (int)strip, NoticeBackground);
-        _text!.Draw(text, new Vector2(size * 0.6f, height - strip + size * 0.3f), size, NoticeInk);
+        _text.Draw(text, new Vector2(size * 0.6f, height - strip + size * 0.3f), size, NoticeInk);
     }
 
     void WriteScreenshots()

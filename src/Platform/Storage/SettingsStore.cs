@@ -163,8 +163,18 @@ public sealed class SettingsStore
     void ReportFailure(Exception e)
     {
         if (_failure != null) return;
-        _failure = $"Progress cannot be saved to {_path}: {e.Message}. Play goes on; saving is tried again at the next save and at exit.";
+        _failure = $"Progress cannot be saved to {_path} ({Reason(e)}); it is tried again at every save and at exit.";
         _notice.Show(_failure);
+    }
+
+    /// <summary>The cause in a few words: the runtime's messages repeat the path, which the line already names.</summary>
+    static string Reason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "permission denied";
+        string message = e.Message;
+        int path = message.IndexOf(" : '", StringComparison.Ordinal);
+        if (path > 0) message = message[..path];
+        return message.TrimEnd('.', ' ');
     }
 
     byte[] Serialize()
@@ -291,7 +301,7 @@ public sealed class SettingsStore
             }
             catch (Exception e)
             {
-                throw new IOException($"the damaged file could not be kept aside first ({e.Message})", e);
+                throw new IOException($"the unreadable file could not be kept aside first: {(e is FileNotFoundException ? "it is not a plain file" : Reason(e))}", e);
             }
             _log.Info($"Settings file {_path} kept as {aside} before it is written anew.");
         }
