@@ -9,7 +9,7 @@ public sealed class KillTests
     public void Thirty_kills_at_random_moments_lose_no_saved_coin_and_leave_every_file_readable()
     {
         int seed = Environment.TickCount;
-        var report = KillRun.Run(Path.Combine(AppContext.BaseDirectory, "TimberTrolley.dll"), chains: 6, roundsPerChain: 5, seed);
+        var report = KillRun.Run(Path.Combine(AppContext.BaseDirectory, "TimberTrolley.dll"), chains: 5, roundsPerChain: 6, seed);
 
         Assert.True(report.Problems.Count == 0, $"seed {seed}:\n" + string.Join("\n", report.Problems));
         Assert.Equal(30, report.Kills);

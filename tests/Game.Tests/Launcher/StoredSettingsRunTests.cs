@@ -6,10 +6,10 @@ using TimberTrolley.TestSupport;
 namespace TimberTrolley.Game.Tests.Launcher;
 
 /// <summary>
-/// Launches of the executable over damaged or unwritable player files: each must play and exit 0,
-/// and the result line must not claim a total the disk does not hold. Running as root, mode bits
-/// stop nothing, so an unreadable file is a folder in its place and an unwritable one is a folder
-/// where the temporary file goes; the read-only data folder is made immutable.
+/// Launches of the executable over damaged or unwritable player files: each must play a level and
+/// exit 0, and its result line must not claim a total the disk does not hold. Running as root, mode
+/// bits stop nothing, so an unreadable file is a folder in its place, an unwritable one is a folder
+/// where the temporary file goes, and the read-only data folder is made immutable.
 /// </summary>
 public sealed partial class StoredSettingsRunTests
 {
@@ -18,86 +18,66 @@ public sealed partial class StoredSettingsRunTests
     [GeneratedRegex(@"^level 1 \(layout 1\): .*\+(\d+) coins, total (\d+)( \(not saved\))?$", RegexOptions.Multiline)]
     private static partial Regex ResultLine();
 
+    /// <summary>
+    /// One stored-file case: what is in the data folder before the launch, the total the level
+    /// starts from, whether the total reaches the disk, and what the settings file holds afterwards
+    /// (null: the total; else that exact text).
+    /// </summary>
+    sealed record Case(string Name, Action<TempFolder> Prepare, long Before, bool Saved, bool KeptAside = false, string? SettingsAfter = null, bool ReadOnly = false);
+
     static string Settings(TempFolder data) => data.File(SettingsStore.FileName);
 
-    static void Store777(TempFolder data)
+    static Action<TempFolder> Holding(string content) => data => File.WriteAllText(Settings(data), content);
+
+    static readonly Case[] Cases =
     {
-        var store = SettingsStore.Open(data.Path, new EngineLog());
-        store.SetInt("Scores", 777);
-        store.Save();
+        new("a float that is null", Holding("{\"music_vol\":{\"float\":null}}"), 0, Saved: true, KeptAside: true),
+        new("a total of the wrong type", Holding("{\"Scores\":{\"int\":\"777\"},\"music_on\":{\"int\":0}}"), 0, Saved: true, KeptAside: true),
+        new("a byte-order mark", Holding("\uFEFF{\"Scores\":{\"int\":777}}"), 777, Saved: true),
+        new("a negative total", Holding("{\"Scores\":{\"int\":-777}}"), 0, Saved: true, KeptAside: true),
+        new("a total near the largest integer", Holding("{\"Scores\":{\"int\":2147483600}}"), 2147483600, Saved: true),
+        new("an unwritable settings file", data =>
+        {
+            Holding("{\"Scores\":{\"int\":777}}")(data);
+            Directory.CreateDirectory(Settings(data) + ".tmp");
+        }, 777, Saved: false, SettingsAfter: "{\"Scores\":{\"int\":777}}"),
+        new("an unreadable settings file", data => Directory.CreateDirectory(Settings(data)), 0, Saved: false),
+        new("a damaged file in a read-only folder", Holding("{\"Scores\":{\"int\":98765}"), 0, Saved: false, SettingsAfter: "{\"Scores\":{\"int\":98765}", ReadOnly: true),
+    };
+
+    [Fact]
+    public async Task Every_stored_file_case_plays_a_level_exits_0_and_claims_only_what_is_on_disk()
+    {
+        // The launches run side by side; each case reports what it got wrong.
+        var problems = (await Task.WhenAll(Cases.Select(c => Task.Run(() => Play(c))))).SelectMany(p => p).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    static (int Reward, int Total, bool NotSaved) PlayOneLevel(TempFolder data, out string errors)
+    static List<string> Play(Case c)
     {
-        var run = ProgramRun.Run(data.Path, "--headless", "--autoplay", "--levels", "1");
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var problems = new List<string>();
+        void Expect(bool holds, string what)
+        {
+            if (!holds) problems.Add($"{c.Name}: {what}");
+        }
+
+        using var data = new TempFolder();
+        c.Prepare(data);
+        ProgramRun.Result run;
+        using (c.ReadOnly ? new ReadOnlyFolder(data.Path) : null) run = ProgramRun.Run(data.Path, "--headless", "--autoplay", "--levels", "1");
+
+        Expect(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var line = ResultLine().Match(run.Output);
-        Assert.True(line.Success, run.Output);
-        errors = run.Errors;
-        return (int.Parse(line.Groups[1].Value), int.Parse(line.Groups[2].Value), line.Groups[3].Success);
-    }
-
-    [Theory]
-    [InlineData("{\"music_vol\":{\"float\":null}}", 0, true)]
-    [InlineData("{\"Scores\":{\"int\":\"777\"},\"music_on\":{\"int\":0}}", 0, true)]
-    [InlineData("\uFEFF{\"Scores\":{\"int\":777}}", 777, false)]
-    [InlineData("{\"Scores\":{\"int\":-777}}", 0, true)]
-    [InlineData("{\"Scores\":{\"int\":2147483600}}", 2147483600, false)]
-    public void A_damaged_or_odd_file_plays_and_the_total_is_saved(string content, int before, bool keptAside)
-    {
-        using var data = new TempFolder();
-        File.WriteAllText(Settings(data), content);
-
-        var (reward, total, notSaved) = PlayOneLevel(data, out var errors);
-
-        Assert.False(notSaved);
-        Assert.DoesNotContain(CannotSave, errors);
-        Assert.Equal((int)Math.Min((long)before + reward, int.MaxValue), total);
-        Assert.Equal(total, SettingsStore.Open(data.Path, new EngineLog()).GetInt("Scores"));
-        Assert.Equal(keptAside, File.Exists(Settings(data) + SettingsStore.AsideMark + "1"));
-    }
-
-    [Fact]
-    public void An_unwritable_settings_file_plays_on_says_so_once_and_marks_the_total_not_saved()
-    {
-        using var data = new TempFolder();
-        Store777(data);
-        Directory.CreateDirectory(Settings(data) + ".tmp");
-
-        var (reward, total, notSaved) = PlayOneLevel(data, out var errors);
-
-        Assert.Equal(777 + reward, total);
-        Assert.True(notSaved);
-        Assert.Equal(1, Regex.Count(errors, Regex.Escape(CannotSave + Settings(data))));
-        Assert.Equal(777, SettingsStore.Open(data.Path, new EngineLog()).GetInt("Scores"));
-    }
-
-    [Fact]
-    public void An_unreadable_settings_file_plays_on_in_memory()
-    {
-        using var data = new TempFolder();
-        Directory.CreateDirectory(Settings(data));
-
-        var (reward, total, notSaved) = PlayOneLevel(data, out var errors);
-
-        Assert.Equal(reward, total);
-        Assert.True(notSaved);
-        Assert.Contains(CannotSave, errors);
-        Assert.True(Directory.Exists(Settings(data)));
-    }
-
-    [Fact]
-    public void A_damaged_file_in_a_read_only_data_folder_plays_on_and_stays_as_it_was()
-    {
-        using var data = new TempFolder();
-        File.WriteAllText(Settings(data), "{\"Scores\":{\"int\":98765}");
-        (int Reward, int Total, bool NotSaved) result;
-        string errors;
-        using (new ReadOnlyFolder(data.Path)) result = PlayOneLevel(data, out errors);
-
-        Assert.Equal(result.Reward, result.Total);
-        Assert.True(result.NotSaved);
-        Assert.Contains(CannotSave, errors);
-        Assert.Equal("{\"Scores\":{\"int\":98765}", File.ReadAllText(Settings(data)));
+        Expect(line.Success, "no result line in: " + run.Output);
+        if (!line.Success) return problems;
+        long reward = long.Parse(line.Groups[1].Value), total = long.Parse(line.Groups[2].Value);
+        Expect(total == Math.Min(c.Before + reward, int.MaxValue), $"total {total} after {c.Before} + {reward}");
+        Expect(line.Groups[3].Success != c.Saved, c.Saved ? "the saved total is marked not saved" : "the total is not marked (not saved)");
+        int told = Regex.Count(run.Errors, Regex.Escape(CannotSave + Settings(data)));
+        Expect(told == (c.Saved ? 0 : 1), $"stderr says {told} times that progress cannot be saved: {run.Errors}");
+        Expect(File.Exists(Settings(data) + SettingsStore.AsideMark + "1") == c.KeptAside, c.KeptAside ? "the original was not kept aside" : "a file was set aside");
+        if (c.SettingsAfter != null) Expect(File.ReadAllText(Settings(data)) == c.SettingsAfter, "the settings file changed");
+        else if (c.Saved) Expect(SettingsStore.Open(data.Path, new EngineLog()).GetInt("Scores") == total, "the total is not on disk");
+        return problems;
     }
 }
