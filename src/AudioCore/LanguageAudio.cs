@@ -104,7 +104,26 @@ public static class LanguageAudio
     static void StoreSound(Dictionary<string, SoundClip?> map, string name, SoundClip? clip) =>
         map[name.ToLowerInvariant()] = clip;
 
-    static string GetLanguageName() => Engine.Current.Settings.GetString("CurrentLanguageString", "English");
+    static string GetLanguageName()
+    {
+        var engine = Engine.Current;
+        string name = engine.Settings.GetString("CurrentLanguageString", DefaultLanguage);
+        if (IsPlainFolderName(name)) return name;
+        // The name becomes a path: "../" or a rooted path would read any folder on the machine.
+        engine.Log.Error($"Language name \"{name}\" is not a plain folder name; the {DefaultLanguage} sounds are used.");
+        return DefaultLanguage;
+    }
+
+    const string DefaultLanguage = "English";
+
+    /// <summary>One path segment of printable characters: no separators, no "." or "..", no control characters.</summary>
+    internal static bool IsPlainFolderName(string name)
+    {
+        if (name.Length == 0 || name == "." || name == ".." || name.Trim() != name) return false;
+        foreach (char c in name)
+            if (c == '/' || c == '\\' || c == ':' || char.IsControl(c)) return false;
+        return true;
+    }
 
     internal static void ResetForTests()
     {

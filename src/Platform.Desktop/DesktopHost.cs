@@ -24,6 +24,8 @@ public sealed class DesktopHost
 
     public const float ShakeSeconds = 0.15f;
     const float ShakeAmplitude = 0.12f;
+    static readonly Raylib_cs.Color NoticeBackground = new(120, 20, 20, 230);
+    static readonly Raylib_cs.Color NoticeInk = new(255, 240, 220, 255);
 
     readonly DesktopOptions _options;
     readonly List<ScreenshotRequest> _screenshots = new();
@@ -252,7 +254,21 @@ public sealed class DesktopHost
         var view = SceneRenderer.ViewOf(Engine, _shake);
         _scene!.Draw(Engine, view, width, height);
         _ui!.Draw(Engine, scale);
+        DrawNotice(width, height, scale);
         if (Paused) _overlay!.Draw(width, height, scale);
+    }
+
+    /// <summary>The player notice (progress that cannot be saved) as one line on a dark strip along the bottom.</summary>
+    void DrawNotice(int width, int height, float scale)
+    {
+        if (Engine.Notice.Text is not { } text) return;
+        float size = Math.Clamp(height / scale / 40f, 12f, 28f) * scale;
+        // A long path must not run off the window: the line shrinks to fit, down to a small size.
+        float fits = (width - size * 1.2f) / Math.Max(1f, _text!.Measure(text, size).X);
+        if (fits < 1f) size = Math.Max(9f * scale, size * fits);
+        float strip = size * 1.6f;
+        Raylib.DrawRectangle(0, (int)(height - strip), width, (int)strip, NoticeBackground);
+        _text.Draw(text, new Vector2(size * 0.6f, height - strip + size * 0.3f), size, NoticeInk);
     }
 
     void WriteScreenshots()

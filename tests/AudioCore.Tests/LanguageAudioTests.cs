@@ -44,6 +44,28 @@ public sealed class LanguageAudioTests
     }
 
     [Theory]
+    [InlineData("../../Outside")]
+    [InlineData("English/../../Outside")]
+    [InlineData("..")]
+    [InlineData("")]
+    [InlineData("English\\..")]
+    [InlineData("Eng\nlish")]
+    public void ALanguageThatIsNotAPlainFolderNameIsLoggedAndEnglishIsUsed(string stored)
+    {
+        using var rig = new AudioRig();
+        rig.Wav(AudioRig.English + "hello", 1f);
+        rig.Wav("Outside/stolen", 1f);
+        rig.Wav("Sounds/MultiLanguage/stolen", 1f);
+        rig.Engine.Settings.SetString("CurrentLanguageString", stored);
+
+        LanguageAudio.Init();
+
+        Assert.NotNull(LanguageAudio.GetSoundByName("hello"));
+        Assert.Null(LanguageAudio.GetSoundByName("stolen"));
+        Assert.Single(rig.Engine.Log.Lines, l => l.Level == TimberTrolley.Platform.Logging.LogLevel.Error && l.Text.Contains("not a plain folder name"));
+    }
+
+    [Theory]
     [InlineData("sfx", "Sounds/NonLanguage/sfx/a")]
     [InlineData("", "Sounds/NonLanguage/a")]
     public void OneSoundLoadsFromItsFolderAndIsKeptUnderItsBareName(string folder, string path)

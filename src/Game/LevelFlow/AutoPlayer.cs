@@ -8,7 +8,8 @@ namespace TimberTrolley.Game;
 /// <summary>
 /// A scripted player for tests, CI smoke runs and --autoplay: drives in its <see cref="PlayStyle"/> once play may
 /// begin, presses the next-level button on each result screen and the restart button on a fail screen, and
-/// reports each finish, result and failure as one line. The steady player's rhythm wavers a little by the seed.
+/// reports each finish, result and failure as one line (a total the settings file does not hold is marked
+/// "(not saved)"). The steady player's rhythm wavers a little by the seed.
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
@@ -172,8 +173,10 @@ public sealed class AutoPlayer : IDisposable
         var result = _engine.FindComponent<UIResult>();
         var scores = _engine.FindComponent<Scores>();
         if (result == null) return;
+        // The total is only claimed as kept when the settings file holds it.
+        string saved = _engine.Settings.IsStored(Scores.Key) ? "" : " (not saved)";
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {TextLevel} (layout {LevelController.level}): {result.Delivered} of {result.Planned} logs, {result.Stars} stars, +{result.Reward} coins, total {scores?.currentScoresValue ?? 0}"));
+            $"level {TextLevel} (layout {LevelController.level}): {result.Delivered} of {result.Planned} logs, {result.Stars} stars, +{result.Reward} coins, total {scores?.currentScoresValue ?? 0}{saved}"));
     }
 
     int TextLevel => _engine.FindComponent<LevelController>()?.TextLevel ?? 0;

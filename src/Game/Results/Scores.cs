@@ -17,13 +17,19 @@ public sealed class Scores : Component
     protected override void OnEnable()
     {
         _currentScoresValue = Engine.Settings.GetInt(Key, 0);
+        if (_currentScoresValue < 0)
+        {
+            // Rewards only ever add, so a negative total is damage: the file is kept aside, the count starts again.
+            Engine.Settings.RejectValue(Key, $"a coin total of {_currentScoresValue}");
+            _currentScoresValue = 0;
+        }
         _scoresValueView.Text = _currentScoresValue.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Adds to the total and saves it at once; the in-game counter shows it from the next scene load.</summary>
+    /// <summary>Adds to the total (which stops at the largest integer) and saves it at once; the in-game counter shows it from the next scene load.</summary>
     public void AddScores(int scoresValue)
     {
-        _currentScoresValue += scoresValue;
+        _currentScoresValue = (int)Math.Clamp((long)_currentScoresValue + scoresValue, 0, int.MaxValue);
         Engine.Settings.SetInt(Key, _currentScoresValue);
         Engine.Settings.Save();
     }

@@ -31,7 +31,9 @@ public sealed class Engine
         config ??= new EngineConfig();
         Config = config;
         Log = new EngineLog(config.DataFolder, config.LogToConsole, config.ConsoleLevel);
-        Settings = config.DataFolder == null ? SettingsStore.InMemory(Log) : SettingsStore.Open(config.DataFolder, Log);
+        // Where the log reaches the console it already tells the player; otherwise the notice goes to stderr itself.
+        Notice = new PlayerNotice(Log, config.LogToConsole ? null : Console.Error);
+        Settings = config.DataFolder == null ? SettingsStore.InMemory(Log) : SettingsStore.Open(config.DataFolder, Log, Notice);
         Resources = new ResourceLoader(config.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         Audio.SoundDecoders.Register(Resources, Log);
         Random = new Random(config.Seed);
@@ -52,6 +54,9 @@ public sealed class Engine
     public TweenRunner Tweens { get; }
     public EngineLog Log { get; }
     public SettingsStore Settings { get; }
+
+    /// <summary>The line the player must be told (progress that cannot be saved); a window host draws it.</summary>
+    public PlayerNotice Notice { get; }
     public ResourceLoader Resources { get; }
     public Random Random { get; }
 

@@ -41,7 +41,7 @@ public sealed class SettingsStoreTests
     [InlineData("")]
     [InlineData("not json at all {{{")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"Scores\": 5}")]
+    [InlineData("null")]
     public void An_unreadable_file_is_kept_aside_with_one_error_and_defaults_apply(string content)
     {
         using var folder = new TempFolder();
@@ -53,7 +53,7 @@ public sealed class SettingsStoreTests
         Assert.Equal(0, store.GetInt("Scores"));
         Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, log.Lines[0].Level);
-        Assert.Equal(content, File.ReadAllText(folder.File(SettingsStore.FileName + ".corrupt")));
+        Assert.Equal(content, File.ReadAllText(folder.File(SettingsStore.FileName + ".corrupt.1")));
         store.SetInt("Scores", 1);
         store.Save();
         Assert.Equal(1, SettingsStore.Open(folder.Path, new EngineLog()).GetInt("Scores"));
