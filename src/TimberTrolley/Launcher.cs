@@ -1,3 +1,4 @@
+using TimberTrolley.Analytics.Delivery;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
@@ -48,6 +49,7 @@ public static class Launcher
         });
         GameScenes.RegisterAll(engine);
         AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
+        var sender = OutboxSender.StartFor(engine);
         try
         {
             var scene = options.Scene ?? StartScene;
@@ -86,6 +88,7 @@ public static class Launcher
         }
         finally
         {
+            sender?.Finish(OutboxSender.ExitBudget);
             engine.Shutdown();
         }
     }
