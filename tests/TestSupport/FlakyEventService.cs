@@ -10,10 +10,8 @@ namespace TimberTrolley.TestSupport;
 /// random when asked to: refused connections (the port closed for a moment), 500, 429, slow answers, and a
 /// connection dropped after the request was read. It keeps the insert ids of every batch it took.
 /// </summary>
-public sealed class FlakyEventService : IDisposable
+public sealed partial class FlakyEventService : IDisposable
 {
-    public enum Fate { Ok, ServerError, Throttled, Slow, DropAfterRequest, Refuse, Hang, BadRequest }
-
     readonly object _gate = new();
     readonly Random _random;
     readonly CancellationTokenSource _stop = new();
