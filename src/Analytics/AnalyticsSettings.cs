@@ -12,11 +12,18 @@ public static class AnalyticsSettings
     public const string AppsFlyerKeyVariable = "TIMBER_TROLLEY_APPSFLYER_KEY";
     public const string AppsFlyerAppIdVariable = "TIMBER_TROLLEY_APPSFLYER_APP_ID";
     public const string FlurryKeyVariable = "TIMBER_TROLLEY_FLURRY_KEY";
+    public const string AmplitudeUrlVariable = "TIMBER_TROLLEY_AMPLITUDE_URL";
+
+    /// <summary>The service's own address for batches of events.</summary>
+    public const string DefaultAmplitudeUrl = "https://api2.amplitude.com/2/httpapi";
 
     static bool _unconfiguredReported;
 
     /// <summary>32 hexadecimal characters.</summary>
     public static string AmplitudeKey => Read(AmplitudeKeyVariable);
+
+    /// <summary>Where the outbox's Amplitude events are posted; the service's own address when not set.</summary>
+    public static string AmplitudeUrl => Read(AmplitudeUrlVariable) is { Length: > 0 } url ? url : DefaultAmplitudeUrl;
 
     /// <summary>22 letters and digits.</summary>
     public static string AppsFlyerKey => Read(AppsFlyerKeyVariable);

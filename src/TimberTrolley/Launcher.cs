@@ -1,3 +1,4 @@
+using TimberTrolley.Analytics.Delivery;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
@@ -53,6 +54,7 @@ public static class Launcher
         });
         GameScenes.RegisterAll(engine, options.Layout ?? -1);
         AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
+        var sender = OutboxSender.StartFor(engine);
         try
         {
             var scene = options.Scene ?? StartScene;
@@ -91,6 +93,7 @@ public static class Launcher
         }
         finally
         {
+            sender?.Finish(OutboxSender.ExitBudget);
             engine.Shutdown();
         }
     }

@@ -32,6 +32,9 @@ public sealed class AnalyticsRecorder
     /// <summary>The outbox file, or null when calls go to the log only.</summary>
     public string? OutboxPath => _outbox?.Path;
 
+    /// <summary>The outbox itself, for the sender that reads it; null when calls go to the log only.</summary>
+    public OutboxFile? Outbox => _outbox;
+
     /// <summary>Every call recorded by this engine, oldest first.</summary>
     public IReadOnlyList<AnalyticsCall> Calls => _calls;
 

@@ -6,9 +6,10 @@ namespace TimberTrolley.Platform.Analytics;
 /// <summary>
 /// The outbox on disk: one JSON object a line in <c>analytics-outbox.jsonl</c>. When it would grow past
 /// <see cref="MaxBytes"/> it is renamed to <c>analytics-outbox.N.jsonl</c>, N counting up from 000001 (a higher
-/// N is newer; the live file is newest of all), and a new live file starts; only the newest
-/// <see cref="KeptRotatedFiles"/> rotated files are kept. A reader takes <see cref="RotatedFiles"/> oldest
-/// first, then the live file. The first write of a launch, and the first after a failed write, cut off a
+/// N is newer; the live file is newest of all), and a new live file starts. Of the rotated files beyond the
+/// newest <see cref="KeptRotatedFiles"/>, those a reader has delivered (<see cref="IsDelivered"/>) are removed;
+/// an undelivered one is never removed. A reader takes <see cref="RotatedFiles"/> oldest first, then the live
+/// file; the live file becomes number highest + 1 when it rotates. The first write of a launch, and the first after a failed write, cut off a
 /// torn last line (a crash or a full disk mid-write), so every line stays one whole JSON object.
 /// </summary>
 public sealed class OutboxFile
@@ -34,6 +35,15 @@ public sealed class OutboxFile
     public long MaxBytes { get; }
     public int KeptRotatedFiles { get; }
 
+    /// <summary>
+    /// Whether everything in the rotated file of this number has been delivered, asked on the writing thread
+    /// when the outbox rotates. Without a reader nothing counts as delivered, so nothing is removed.
+    /// </summary>
+    public Func<int, bool>? IsDelivered { get; set; }
+
+    /// <summary>Called on the writing thread after each line that reached the file; a reader's wake-up, kept cheap.</summary>
+    public Action? LineAppended { get; set; }
+
     /// <summary>Appends one whole line (ending in a line feed). A failure is logged once; the next call tries again.</summary>
     public void Append(byte[] line)
     {
@@ -49,6 +59,7 @@ public sealed class OutboxFile
                 stream = OpenForAppend();
             }
             using (stream) stream.Write(line);
+            LineAppended?.Invoke();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,10 +105,12 @@ public sealed class OutboxFile
         int next = rotated.Count == 0 ? 1 : NumberOf(rotated[^1]) + 1;
         File.Move(Path, RotatedPath(next));
         rotated.Add(RotatedPath(next));
+        // Oldest first, and only while delivered: a reader passes the files in order.
         for (int i = 0; i < rotated.Count - KeptRotatedFiles; i++)
         {
+            if (IsDelivered?.Invoke(NumberOf(rotated[i])) != true) break;
             File.Delete(rotated[i]);
-            _log.Info($"analytics: the outbox keeps {KeptRotatedFiles} full files; the oldest, {rotated[i]}, was dropped unsent.");
+            _log.Info($"analytics: the outbox keeps {KeptRotatedFiles} full files; {rotated[i]} was delivered and is removed.");
         }
     }
 
@@ -107,7 +120,8 @@ public sealed class OutboxFile
         return $"{stem}.{number.ToString("D6", CultureInfo.InvariantCulture)}{Extension}";
     }
 
-    static int NumberOf(string rotatedPath)
+    /// <summary>The N of analytics-outbox.N.jsonl.</summary>
+    public static int NumberOf(string rotatedPath)
     {
         var name = System.IO.Path.GetFileNameWithoutExtension(rotatedPath);
         return int.Parse(name[(name.LastIndexOf('.') + 1)..], CultureInfo.InvariantCulture);

@@ -24,14 +24,20 @@ public sealed class RecordingAmplitudeClient : IAmplitudeClient
         _recorder.Record(Service, "init", ("apiKey", KeyMask.Mask(apiKey)));
     }
 
-    public void LogEvent(string eventName) => _recorder.Record(Service, "logEvent", ("eventName", eventName));
+    // Each event gets its service-side id here, once: a sender that retries sends the same id, so the
+    // service drops the copy.
+    public void LogEvent(string eventName) =>
+        _recorder.Record(Service, "logEvent", ("eventName", eventName), ("insertId", NewInsertId()));
 
     public void LogEvent(string eventName, IReadOnlyDictionary<string, object> properties) =>
-        _recorder.Record(Service, "logEvent", ("eventName", eventName), ("properties", properties));
+        _recorder.Record(Service, "logEvent", ("eventName", eventName), ("properties", properties), ("insertId", NewInsertId()));
 
     public void SetUserProperty(string name, int value) =>
         _recorder.Record(Service, "setUserProperty", ("name", name), ("value", value));
 
     public void SetUserProperty(string name, string value) =>
         _recorder.Record(Service, "setUserProperty", ("name", name), ("value", value));
+
+    /// <summary>Not from the game's seeded random numbers: ids must differ between runs of one seed.</summary>
+    static string NewInsertId() => Guid.NewGuid().ToString("N");
 }

@@ -11,6 +11,20 @@ public static class ProgramRun
 
     public static Result Run(string dataFolder, IDictionary<string, string?>? environment, params string[] args)
     {
+        using var process = Start(dataFolder, environment, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"TimberTrolley {string.Join(' ', args)} did not exit within 5 minutes");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game and returns at once, for tests that act on it while it runs; its output is redirected.</summary>
+    public static Process Start(string dataFolder, IDictionary<string, string?>? environment, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -23,15 +37,6 @@ public static class ProgramRun
         start.ArgumentList.Add(dataFolder);
         if (environment != null)
             foreach (var (name, value) in environment) start.Environment[name] = value;
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"TimberTrolley {string.Join(' ', args)} did not exit within 5 minutes");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return Process.Start(start)!;
     }
 }

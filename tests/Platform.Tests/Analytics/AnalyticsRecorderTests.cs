@@ -33,9 +33,12 @@ public sealed class AnalyticsRecorderTests
         var logged = new List<string>();
         foreach (var line in scene.Log.Lines)
             if (line.Text.StartsWith("analytics: ", StringComparison.Ordinal)) logged.Add(line.Text);
+        // Each Amplitude event carries the id it is delivered with, so a sender's retry is recognised as a copy.
+        var insertId = Assert.IsType<string>(clients.Recorder.Calls[0].Argument("insertId"));
+        Assert.Matches("^[0-9a-f]{32}$", insertId);
         Assert.Equal(new[]
         {
-            "analytics: amplitude.logEvent level_start {level=1}",
+            "analytics: amplitude.logEvent level_start {level=1} " + insertId,
             "analytics: amplitude.setUserProperty last_level 3",
             "analytics: flurry.logEvent \"Tamsel Event Params Timed\" {Author=Flurry} true FlurryNotActive",
         }, logged);
@@ -50,6 +53,7 @@ public sealed class AnalyticsRecorderTests
             Assert.Equal("logEvent", root.GetProperty("operation").GetString());
             Assert.Equal("level_start", root.GetProperty("arguments").GetProperty("eventName").GetString());
             Assert.Equal("1", root.GetProperty("arguments").GetProperty("properties").GetProperty("level").GetString());
+            Assert.Equal(insertId, root.GetProperty("arguments").GetProperty("insertId").GetString());
             Assert.Equal("2026-03-14T15:09:26.535Z", root.GetProperty("time").GetString());
         }
         using (var second = JsonDocument.Parse(lines[1]))
@@ -105,7 +109,7 @@ public sealed class AnalyticsRecorderTests
         for (int i = 0; i < 3; i++) clients.Amplitude.LogEvent("restart");
 
         Assert.Single(scene.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(outbox, StringComparison.Ordinal));
-        Assert.Equal(3, scene.Log.Count("analytics: amplitude.logEvent restart"));
+        Assert.Equal(3, scene.Log.Lines.Count(l => l.Text.StartsWith("analytics: amplitude.logEvent restart ", StringComparison.Ordinal)));
         Assert.Equal(3, clients.Recorder.Calls.Count);
 
         Directory.Delete(outbox);

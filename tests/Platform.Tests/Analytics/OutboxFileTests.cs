@@ -48,21 +48,24 @@ public sealed class OutboxFileTests
     }
 
     [Fact]
-    public void A_full_outbox_moves_to_numbered_files_and_keeps_the_newest_few()
+    public void A_full_outbox_moves_to_numbered_files_and_only_delivered_ones_beyond_the_newest_few_go()
     {
         using var folder = new TempFolder();
         var path = folder.File(AnalyticsRecorder.OutboxFileName);
         var log = new EngineLog();
         int lineBytes = Line(0).Length;
+        // Nothing reads this outbox: every full file stays, past the kept count.
         var outbox = new OutboxFile(path, log, maxBytes: lineBytes * 10, keptRotatedFiles: 3);
         for (int n = 0; n < 45; n++) outbox.Append(Line(n));
-        // The next launch goes on numbering after the files already there.
-        var next = new OutboxFile(path, log, maxBytes: lineBytes * 10, keptRotatedFiles: 3);
+        Assert.Equal(4, OutboxFile.RotatedFiles(path).Count);
+
+        // The next launch goes on numbering after the files already there; its reader has delivered files 1 and 2.
+        var next = new OutboxFile(path, log, maxBytes: lineBytes * 10, keptRotatedFiles: 3) { IsDelivered = number => number < 3 };
         for (int n = 45; n < 62; n++) next.Append(Line(n));
 
         var rotated = OutboxFile.RotatedFiles(path);
-        Assert.Equal(new[] { "analytics-outbox.000004.jsonl", "analytics-outbox.000005.jsonl", "analytics-outbox.000006.jsonl" },
-            rotated.Select(Path.GetFileName));
+        Assert.Equal(new[] { 3, 4, 5, 6 }, rotated.Select(OutboxFile.NumberOf));
+        Assert.Equal("analytics-outbox.000003.jsonl", Path.GetFileName(rotated[0]));
         var kept = new List<int>();
         foreach (var file in rotated)
         {
@@ -70,8 +73,8 @@ public sealed class OutboxFileTests
             kept.AddRange(Numbers(file));
         }
         kept.AddRange(Numbers(path));
-        Assert.Equal(Enumerable.Range(30, 32), kept);
-        Assert.Equal(3, log.Lines.Count(l => l.Text.Contains("dropped unsent")));
+        Assert.Equal(Enumerable.Range(20, 42), kept);
+        Assert.Equal(2, log.Lines.Count(l => l.Text.Contains("was delivered and is removed")));
     }
 
     [SmallDiskFact]
