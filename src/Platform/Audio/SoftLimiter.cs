@@ -64,13 +64,16 @@ public sealed class SoftLimiter
         Gain = gain;
     }
 
-    /// <summary>Gain for a followed level: 1 up to the knee, then a tanh bend whose output approaches the ceiling.</summary>
+    /// <summary>
+    /// Gain for a followed level: 1 up to the knee, then a hyperbola whose output meets the knee at slope 1
+    /// and approaches the ceiling only as 1/level. A sudden loud attack (which the follower can only meet at
+    /// once) is bent rather than flattened: louder input still comes out a little louder.
+    /// </summary>
     public static float GainFor(float level)
     {
         if (level <= Knee) return 1f;
         const float room = Ceiling - Knee;
-        float shaped = Knee + room * MathF.Tanh((level - Knee) / room);
-        // Rounding must never let the product reach the ceiling.
-        return MathF.Min(shaped, Ceiling * 0.9999f) / level;
+        float shaped = Ceiling - room * room / (level - Knee + room);
+        return shaped / level;
     }
 }
