@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TimberTrolley.Platform.Audio;
 using TimberTrolley.TestSupport;
 
@@ -7,13 +8,92 @@ namespace TimberTrolley.AudioCore.Tests;
 [Collection(EngineCollection.Name)]
 public sealed class GameSoundsTests
 {
+    /// <summary>−1 dBFS.</summary>
+    const float MaxPeak = 0.891f;
+
+    static readonly string[] ActionSounds =
+    {
+        "pump_1", "pump_2", "wheel_rumble", "log_thud", "crash", "bridge_creak", "bridge_collapse", "train_horn", "log_hit",
+        "button_click", "coin_tick",
+    };
+
+    /// <summary>The committed sound files of the checkout, not the copies next to the tests.</summary>
+    static string[] CommittedSounds([CallerFilePath] string here = "") =>
+        Directory.GetFiles(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "src", "Game", "Resources", "Sounds"), "*.wav", SearchOption.AllDirectories);
+
+    [Fact]
+    public void Every_committed_sound_peaks_at_or_below_minus_1_dBFS_and_none_is_silent()
+    {
+        var files = CommittedSounds();
+        Assert.True(files.Length >= 19, $"{files.Length} sound files");
+        foreach (var file in files)
+        {
+            var clip = WavCodec.Read(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+            float peak = 0f;
+            double sum = 0;
+            foreach (var s in clip.Samples)
+            {
+                peak = Math.Max(peak, Math.Abs(s));
+                sum += s * (double)s;
+            }
+            double rms = Math.Sqrt(sum / clip.Samples.Length);
+            Assert.True(peak <= MaxPeak, $"{clip.Name} peaks at {20 * Math.Log10(peak):F2} dBFS");
+            Assert.True(rms > 0.01, $"{clip.Name} is near silent (RMS {rms:F4})");
+        }
+    }
+
+    [Fact]
+    public void The_loudest_sounds_together_over_the_music_stay_under_full_scale_without_clipping()
+    {
+        using var rig = new AudioRig(realSounds: true);
+        rig.Boot();
+        var mixer = AudioMixer.Of(rig.Engine);
+        mixer.DeviceAttached = true;
+        AudioController.PlayMusic("music_ingame_5", 1f);
+        string[] loudest = { "failed", "crash", "bridge_collapse", "log_hit", "Win", "train_horn", "log_thud", "choose_crystal (1)" };
+        float summedPeaks = 0f;
+        foreach (var name in loudest)
+        {
+            AudioController.PlaySound(name, StreamGroup.FX, 1f, false, 1f);
+            summedPeaks += Peak(rig.Clip(name).Samples);
+        }
+        Assert.True(summedPeaks > 3f, "the sounds together must be able to pass full scale for this to test anything");
+
+        var buffer = new float[2 * 1024];
+        float peak = 0f, previous = 0f;
+        int loud = 0, run = 0, longestRun = 0;
+        for (int done = 0; done < 3 * AudioMixer.SampleRate; done += 1024)
+        {
+            mixer.Render(buffer);
+            for (int f = 0; f < 1024; f++)
+            {
+                float left = buffer[2 * f], a = Math.Abs(left);
+                peak = Math.Max(peak, Math.Max(a, Math.Abs(buffer[2 * f + 1])));
+                if (a > 0.5f) loud++;
+                // A clipped mix sits flat at full scale for runs of samples; a limited one only passes through its peaks.
+                run = a > 0.85f && left == previous ? run + 1 : 0;
+                longestRun = Math.Max(longestRun, run);
+                previous = left;
+            }
+        }
+        Assert.InRange(peak, 0.7f, MaxPeak);
+        Assert.True(loud > 1000, "the mix should still be loud");
+        Assert.True(longestRun < 3, $"{longestRun + 1} equal samples in a row near the peak");
+    }
+
+    static float Peak(ReadOnlySpan<float> samples)
+    {
+        float max = 0f;
+        foreach (var s in samples) max = Math.Max(max, Math.Abs(s));
+        return max;
+    }
     [Fact]
     public void EverySoundTheGameNamesIsThere()
     {
         using var rig = new AudioRig(realSounds: true);
         rig.Boot();
 
-        foreach (var name in new[] { "music_ingame_5", "failed", "choose_crystal (1)", "get_satrs", "Win", "Music", "dh-1", "go" })
+        foreach (var name in new[] { "music_ingame_5", "failed", "choose_crystal (1)", "get_satrs", "Win", "Music", "dh-1", "go" }.Concat(ActionSounds))
         {
             var clip = LanguageAudio.GetSoundByName(name, false);
             Assert.True(clip != null, name + " is missing");

@@ -45,5 +45,11 @@ public static class MainScene
 
         var drive = DriveContent.Build(engine, levels, screens.LeverSlider, screens.HandHint, screens.Result);
         screens.LeverSlider.OnValueChanged.Add(_ => drive.Player.Push());
+
+        var sounds = new SceneObject("GameSounds");
+        sounds.AddComponent(new GameSounds());
+        sounds.AddComponent(new WheelRumble { body = drive.Car.MainBody, player = drive.Player });
+        sounds.AddComponent(new UiSounds { canvas = screens.Canvas, uiResult = screens.Result });
+        engine.Spawn(sounds);
     }
 }

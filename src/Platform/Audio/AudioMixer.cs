@@ -4,7 +4,8 @@ namespace TimberTrolley.Platform.Audio;
 
 /// <summary>
 /// Sums every playing <see cref="AudioSource"/> of one engine into interleaved float stereo at
-/// <see cref="SampleRate"/>, with volume, mute, pitch (linear resampling) and looping.
+/// <see cref="SampleRate"/>, with volume, mute, pitch (linear resampling) and looping; a
+/// <see cref="SoftLimiter"/> keeps the sum below full scale.
 /// <see cref="Render"/> may run on a device thread; all shared state sits behind <see cref="Gate"/>.
 /// With a device attached, play positions advance by what <see cref="Render"/> consumes; without one
 /// (headless) they advance at the end of every frame by its unscaled time, so the time scale never
@@ -16,6 +17,7 @@ public sealed class AudioMixer : IEngineSystem
 
     readonly Engine _engine;
     readonly List<AudioSource> _sources = new();
+    readonly SoftLimiter _limiter = new(SampleRate);
     bool _deviceAttached;
     bool _paused;
 
@@ -73,9 +75,9 @@ public sealed class AudioMixer : IEngineSystem
                 if (source.MuteValue || source.VolumeValue == 0f) Advance(source, frames);
                 else Mix(source, interleavedStereo, frames);
             }
+            // Overlapping sounds may sum past full scale; bend them under it rather than clip.
+            _limiter.Process(interleavedStereo);
         }
-        for (int i = 0; i < interleavedStereo.Length; i++)
-            interleavedStereo[i] = Math.Clamp(interleavedStereo[i], -1f, 1f);
     }
 
     void IEngineSystem.EndOfFrame()

@@ -89,12 +89,12 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void SourcesSumAndClipToFullScale()
+    public void SourcesSumAndALoudSumIsLimitedBelowFullScale()
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
         mixer.DeviceAttached = true;
-        var dc = new SoundClip("dc", 44100, 2, Enumerable.Repeat(0.7f, 2000).ToArray());
+        var dc = new SoundClip("dc", 44100, 2, Enumerable.Repeat(0.5f, 20000).ToArray());
         var a = TestClips.Source(fx, dc, "a");
         var b = TestClips.Source(fx, dc, "b");
         a.Play();
@@ -103,11 +103,12 @@ public sealed class AudioMixerTests
 
         var stereo = new float[200];
         mixer.Render(stereo);
-        Assert.Equal(0.7f + 0.175f, stereo[10], 4);
+        Assert.Equal(0.5f + 0.125f, stereo[10], 4);
 
+        // 1.0 summed would have been clipped flat at full scale; the limiter bends it under the ceiling.
         b.Volume = 1f;
         mixer.Render(stereo);
-        Assert.Equal(1f, stereo[10]);
+        Assert.InRange(stereo[10], SoftLimiter.Knee, SoftLimiter.Ceiling);
     }
 
     [Fact]

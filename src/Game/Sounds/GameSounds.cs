@@ -1,0 +1,118 @@
+using TimberTrolley.AudioCore;
+using TimberTrolley.Platform.Audio;
+using TimberTrolley.Platform.Core;
+
+namespace TimberTrolley.Game;
+
+/// <summary>
+/// Plays a sound for what happens on the track: every lever stroke, a lost log, a crash, a bridge that
+/// warns and one that falls, a log trap's hit, and (through a <see cref="TrainHorn"/> on each train
+/// crossing) a train setting off. All in the FX group, so the sound switch and volume apply.
+/// </summary>
+public sealed class GameSounds : Component
+{
+    public const string Pump1 = "pump_1";
+    public const string Pump2 = "pump_2";
+    public const string LogThud = "log_thud";
+    public const string Crash = "crash";
+    public const string BridgeCreak = "bridge_creak";
+    public const string BridgeCollapse = "bridge_collapse";
+    public const string LogHit = "log_hit";
+
+    public const float PumpLevel = 0.7f;
+    public const float ThudLevel = 0.9f;
+    public const float CrashLevel = 1f;
+    public const float CreakLevel = 0.9f;
+
+    /// <summary>How far a stroke's pitch and level stray, so that fast tapping does not drone.</summary>
+    public const float PumpPitchSpread = 0.12f;
+    public const float PumpLevelSpread = 0.2f;
+
+    // Its own numbers, so that sound leaves the game's random draws as they were.
+    readonly Random _random = new(17);
+    SoundClip? _pump1, _pump2, _thud, _crash, _creak, _collapse, _logHit;
+    bool _crashed, _fallen, _logsHit, _inDanger;
+
+    /// <summary>Clips are found once, when the scene is made (the sound library is loaded by then).</summary>
+    protected override void Awake()
+    {
+        _pump1 = LanguageAudio.GetSoundByName(Pump1, false);
+        _pump2 = LanguageAudio.GetSoundByName(Pump2, false);
+        _thud = LanguageAudio.GetSoundByName(LogThud, false);
+        _crash = LanguageAudio.GetSoundByName(Crash, false);
+        _creak = LanguageAudio.GetSoundByName(BridgeCreak, false);
+        _collapse = LanguageAudio.GetSoundByName(BridgeCollapse, false);
+        _logHit = LanguageAudio.GetSoundByName(LogHit, false);
+    }
+
+    protected override void OnEnable()
+    {
+        LevelController._OnLevelLoaded += OnLevelLoaded;
+        PlayerController._OnBttnPressed += OnBttnPressed;
+        Cargo._OnCargoLose += OnCargoLose;
+        Car._OnCarSmashed += OnSmashed;
+        Train._OnTrainSmashed += OnSmashed;
+        BridgeDanger._OnTrainInDanger += OnTrainInDanger;
+        BridgeFall._OnTrainFall += OnTrainFall;
+        FallenLog._OnLogsCrashed += OnLogsCrashed;
+    }
+
+    protected override void OnDisable()
+    {
+        LevelController._OnLevelLoaded -= OnLevelLoaded;
+        PlayerController._OnBttnPressed -= OnBttnPressed;
+        Cargo._OnCargoLose -= OnCargoLose;
+        Car._OnCarSmashed -= OnSmashed;
+        Train._OnTrainSmashed -= OnSmashed;
+        BridgeDanger._OnTrainInDanger -= OnTrainInDanger;
+        BridgeFall._OnTrainFall -= OnTrainFall;
+        FallenLog._OnLogsCrashed -= OnLogsCrashed;
+    }
+
+    /// <summary>The layout exists now: give each train crossing its horn.</summary>
+    void OnLevelLoaded()
+    {
+        foreach (var crossing in Engine.FindComponents<RoadTrain>())
+            if (crossing.GetComponent<TrainHorn>() == null) crossing.SceneObject.AddComponent(new TrainHorn());
+    }
+
+    /// <summary>Strokes take turns between the down and the up sound, each a little off in pitch and level.</summary>
+    void OnBttnPressed(bool isLeft)
+    {
+        float pitch = 1f + PumpPitchSpread * (_random.NextSingle() - 0.5f);
+        float level = PumpLevel * (1f - PumpLevelSpread * _random.NextSingle());
+        AudioController.PlaySound(isLeft ? _pump1 : _pump2, StreamGroup.FX, level, false, pitch);
+    }
+
+    void OnCargoLose(Cargo cargo) =>
+        AudioController.PlaySound(_thud, StreamGroup.FX, ThudLevel, false, 0.9f + 0.2f * _random.NextSingle());
+
+    // The fail events can come once per collider of the car; one crash is heard.
+    void OnSmashed()
+    {
+        if (_crashed) return;
+        _crashed = true;
+        AudioController.PlaySound(_crash, StreamGroup.FX, CrashLevel, false, 1f);
+    }
+
+    /// <summary>Danger zones come in pairs, in and out, as the warning banner toggles: the creak is for the way in.</summary>
+    void OnTrainInDanger()
+    {
+        _inDanger = !_inDanger;
+        if (_inDanger) AudioController.PlaySound(_creak, StreamGroup.FX, CreakLevel, false, 1f);
+    }
+
+    void OnTrainFall()
+    {
+        if (_fallen) return;
+        _fallen = true;
+        AudioController.PlaySound(_collapse, StreamGroup.FX, CrashLevel, false, 1f);
+    }
+
+    void OnLogsCrashed()
+    {
+        if (_logsHit) return;
+        _logsHit = true;
+        AudioController.PlaySound(_logHit, StreamGroup.FX, CrashLevel, false, 1f);
+    }
+}

@@ -1,0 +1,121 @@
+using TimberTrolley.AudioCore;
+using TimberTrolley.Game.Tests.Drive;
+using TimberTrolley.Platform.UI;
+using TimberTrolley.TestSupport;
+
+namespace TimberTrolley.Game.Tests.Sounds;
+
+/// <summary>The sounds of the real game scene, driven by taps on the headless host.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class DriveSoundsTests
+{
+    [Fact]
+    public void Every_stroke_pumps_alternating_down_and_up_never_twice_the_same_and_follows_the_sound_volume()
+    {
+        using var drive = new DriveScene();
+        using var taps = new TapScript(drive.Scene.Host, interval: 12);
+        var watch = new SoundWatch();
+        int strokes = 0;
+        PlayerController._OnBttnPressed += Count;
+        try
+        {
+            drive.RunToGameStart();
+            AudioSettings.SetSoundsVol(0.5f);
+            for (int i = 0; i < 150; i++)
+            {
+                drive.Scene.RunFrame();
+                watch.Scan(drive.Frame, drive.Scene.FrameTime);
+            }
+        }
+        finally
+        {
+            PlayerController._OnBttnPressed -= Count;
+        }
+
+        var pumps = watch.Starts.Where(s => s.Clip is GameSounds.Pump1 or GameSounds.Pump2).ToList();
+        Assert.InRange(strokes, 10, 14);
+        Assert.Equal(strokes, pumps.Count);
+        for (int i = 1; i < pumps.Count; i++) Assert.NotEqual(pumps[i - 1].Clip, pumps[i].Clip);
+        Assert.Equal(pumps.Count, pumps.Select(p => (p.Pitch, p.Volume)).Distinct().Count());
+        Assert.All(pumps, p =>
+        {
+            Assert.False(p.Mute);
+            Assert.InRange(p.Pitch, 1f - GameSounds.PumpPitchSpread / 2, 1f + GameSounds.PumpPitchSpread / 2);
+            Assert.InRange(p.Volume, 0.5f * GameSounds.PumpLevel * (1 - GameSounds.PumpLevelSpread), 0.5f * GameSounds.PumpLevel);
+        });
+
+        void Count(bool isLeft) => strokes++;
+    }
+
+    [Fact]
+    public void The_wheels_are_silent_standing_rumble_louder_and_higher_with_speed_and_a_restart_keeps_one_rumble()
+    {
+        using var drive = new DriveScene();
+        drive.RunToGameStart();
+        var rumble = drive.Engine.FindComponent<WheelRumble>()!.Stream!;
+        Assert.True(rumble.IsPlaying && rumble.Loop);
+        Assert.Equal(0f, rumble.Volume);
+
+        using var taps = new TapScript(drive.Scene.Host, playing: true);
+        var levels = new List<(float Speed, float Volume, float Pitch)>();
+        for (int i = 0; i < 240; i++)
+        {
+            drive.Scene.RunFrame();
+            if (i % 20 == 19) levels.Add((drive.MainBody.Velocity.X, rumble.Volume, rumble.Pitch));
+        }
+        var slow = levels.First(l => l.Speed > 1f);
+        var fast = levels.MaxBy(l => l.Speed);
+        Assert.True(fast.Speed > slow.Speed + 3f, $"speeds {slow.Speed} and {fast.Speed}");
+        Assert.True(slow.Volume > 0.05f, $"volume {slow.Volume} at {slow.Speed} units/s");
+        Assert.True(fast.Volume > slow.Volume && fast.Pitch > slow.Pitch, $"{slow} then {fast}");
+        Assert.InRange(fast.Volume, 0f, WheelRumble.MaxLevel);
+
+        drive.Engine.FindComponent<UIController>()!.RestartGame();
+        drive.Scene.RunFrames(3);
+        var rumbles = SoundWatch.Playing(WheelRumble.Rumble);
+        Assert.Single(rumbles);
+        Assert.Same(drive.Engine.FindComponent<WheelRumble>()!.Stream, rumbles[0]);
+    }
+
+    [Fact]
+    public void Driving_layout_3_sounds_the_bridge_warning_and_the_train_horn_and_the_reward_ticks_as_it_counts()
+    {
+        using var drive = new DriveScene(layout: 3);
+        using var taps = new TapScript(drive.Scene.Host);
+        var watch = new SoundWatch();
+        var result = drive.Engine.FindComponent<UIResult>()!;
+        bool counted = drive.RunUntil(() =>
+        {
+            watch.Scan(drive.Frame, drive.Scene.FrameTime);
+            return result.Reward > 0 && result.nextBttn.ActiveSelf;
+        }, maxSeconds: 150);
+
+        Assert.True(counted, "layout 3 should be won by steady tapping");
+        Assert.Single(watch.Of(GameSounds.BridgeCreak));
+        Assert.Single(watch.Of(TrainHorn.Horn));
+        Assert.Empty(watch.Of(GameSounds.Crash));
+        // The reward counts for 2 s; a tick at most every 0.06 s, and it moves often enough for many.
+        var ticks = watch.Of(UiSounds.Tick);
+        Assert.InRange(ticks.Count, 10, (int)(UIResult.CountDuration / UiSounds.TickGap) + 1);
+        Assert.True(ticks[^1].Frame - ticks[0].Frame <= UIResult.CountDuration * 60 + 1, "ticks only while the reward counts");
+    }
+
+    [Fact]
+    public void Every_button_of_the_screens_clicks()
+    {
+        using var drive = new DriveScene();
+        drive.Scene.RunFrame();
+        var canvas = drive.Engine.FindComponent<UIController>()!.gamePanel.Parent!;
+        var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.True(buttons.Count >= 5, $"{buttons.Count} buttons");
+
+        int clicks = 0;
+        foreach (var button in buttons)
+        {
+            for (var obj = button.SceneObject; obj != null; obj = obj.Parent) obj.SetActive(true);
+            button.Click();
+            // Each click takes a stream of its own while the earlier ones still sound.
+            Assert.Equal(++clicks, SoundWatch.Playing(UiSounds.Click).Count);
+        }
+    }
+}
