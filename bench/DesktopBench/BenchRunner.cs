@@ -32,6 +32,12 @@ public static class BenchRunner
         }
 
         bool msaa = !args.Contains("--no-msaa");
+        if (args.Length > 0 && args[0] == "game")
+        {
+            var (t, b, n, cpu) = GameSceneLoop.Run(msaa, !args.Contains("--no-cull"));
+            Console.WriteLine($"game scene: median {Median(t):0.00} ms, cpu {cpu:0.00} ms over {t.Count} frames, {n:0} shapes drawn, max {b.Max()} B");
+            return 0;
+        }
         Console.WriteLine($"1280x720, {Boxes} boxes + {Cylinders} cylinders, MSAA {(msaa ? "4x" : "off")}, {Environment.ProcessorCount} cores");
         var bare = new List<double>();
         var host = new List<double>();
@@ -69,6 +75,13 @@ public static class BenchRunner
     }
 
     public static string Invariant(double value) => value.ToString("0.000", CultureInfo.InvariantCulture);
+
+    /// <summary>Processor time of the whole process, GL worker threads included: steadier than wall time on a busy machine.</summary>
+    public static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
 
     public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 }
