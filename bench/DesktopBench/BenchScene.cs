@@ -1,4 +1,3 @@
-using System.Numerics;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Rendering;
@@ -20,16 +19,5 @@ public static class BenchScene
         }
         engine.Scenes.Register("bench", e => DemoScene.Build(e, BenchRunner.Boxes - boxes, BenchRunner.Cylinders - cylinders));
         engine.Scenes.LoadNow("bench");
-    }
-
-    /// <summary>Every solid of the scaled demo as shape, world matrix and colour, for the bare loop.</summary>
-    public static List<(Shape Shape, Matrix4x4 World, Color Color)> Collect()
-    {
-        var engine = new Engine(new EngineConfig());
-        Build(engine);
-        var list = new List<(Shape, Matrix4x4, Color)>();
-        foreach (var shape in RenderRegistry.Of(engine).Shapes) list.Add((shape.Shape, shape.WorldMatrix(), shape.Color));
-        engine.Log.Dispose();
-        return list;
     }
 }

@@ -1,50 +1,56 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using TimberTrolley.Game;
-using TimberTrolley.Platform.Core;
-using TimberTrolley.Platform.Desktop;
 
 namespace TimberTrolley.DesktopBench;
 
-/// <summary>Process start to first presented frame: fresh processes, each reporting the time itself.</summary>
+/// <summary>
+/// Process start to exit after one presented frame, in fresh processes: the game (`--frames 1`, its
+/// first scene, a fresh data folder, so multisampling on as on a first start) against a bare Raylib-cs
+/// window with the same flags, launched in turn. Each also reports its own first presented frame.
+/// </summary>
 public static partial class FirstFrame
 {
     [GeneratedRegex(@"first frame presented (\d+) ms after start")]
     private static partial Regex ReportLine();
 
-    public static int RunInThisProcess()
-    {
-        var engine = new Engine(new EngineConfig { LogToConsole = true });
-        engine.Scenes.Register("demo", DemoScene.Build);
-        int code = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false }).Run(1, prepare: () => engine.Scenes.LoadNow("demo"));
-        engine.Log.Dispose();
-        return code;
-    }
+    public readonly record struct Launch(double Seconds, double FirstFrameSeconds);
 
-    /// <summary>Runs the game executable (or, without it, this bench in its first-frame mode) several times.</summary>
-    public static List<double> Measure(int launches)
+    public static string GamePath => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "TimberTrolley", "bin", "Release", "net10.0", "TimberTrolley.dll"));
+
+    /// <summary>Game and bare window alternately, <paramref name="launches"/> of each; empty game list when the game is not built in Release.</summary>
+    public static (List<Launch> Game, List<Launch> Bare) Measure(int launches)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "TimberTrolley", "bin", "Release", "net10.0", "TimberTrolley.dll");
-        bool useGame = File.Exists(game);
-        Console.WriteLine(useGame ? $"first frame of {Path.GetFullPath(game)} --scene demo" : "first frame of this bench's demo (game executable not built in Release)");
-        var results = new List<double>();
-        var data = Directory.CreateTempSubdirectory("tt-bench-");
+        var game = new List<Launch>();
+        var bare = new List<Launch>();
+        bool haveGame = File.Exists(GamePath);
+        if (!haveGame) Console.WriteLine($"{GamePath} is not built (dotnet build -c Release); only the bare window is measured");
         for (int i = 0; i < launches; i++)
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (useGame)
-                foreach (var a in new[] { game, "--scene", "demo", "--frames", "1", "--data-dir", data.FullName }) start.ArgumentList.Add(a);
-            else
-                foreach (var a in new[] { typeof(FirstFrame).Assembly.Location, "first-frame" }) start.ArgumentList.Add(a);
-            using var process = Process.Start(start)!;
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            var match = ReportLine().Match(output);
-            if (match.Success) results.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) / 1000);
-            else Console.WriteLine($"launch {i}: no first-frame line (exit {process.ExitCode}): {process.StandardError.ReadToEnd().Trim()}");
+            if (haveGame)
+            {
+                var data = Directory.CreateTempSubdirectory("tt-bench-");
+                if (Once(new[] { GamePath, "--frames", "1", "--data-dir", data.FullName }) is { } g) game.Add(g);
+                data.Delete(recursive: true);
+            }
+            if (Once(new[] { typeof(FirstFrame).Assembly.Location, BareWindow.Mode }) is { } b) bare.Add(b);
         }
-        data.Delete(recursive: true);
-        return results;
+        return (game, bare);
+    }
+
+    static Launch? Once(string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        double seconds = clock.Elapsed.TotalSeconds;
+        var match = ReportLine().Match(output);
+        if (process.ExitCode == 0 && match.Success) return new Launch(seconds, double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) / 1000);
+        Console.WriteLine($"{Path.GetFileName(arguments[0])}: no first-frame line (exit {process.ExitCode}): {errors.Trim()}");
+        return null;
     }
 }

@@ -74,6 +74,13 @@ public sealed class DesktopHost
 
     public void RequestStop() => _stop = true;
 
+    /// <summary>The scene renderer once the window is open (benchmarks and picture tests switch its culling).</summary>
+    internal SceneRenderer? SceneRenderer => _scene;
+
+    /// <summary>Draws the current state once more into a PNG now; call from <see cref="AfterFrame"/>.</summary>
+    internal bool WriteFrame(string fileName) =>
+        _writer!.Write(new ScreenshotRequest(fileName, 1), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _drawFrame);
+
     /// <summary>
     /// Opens the window and runs frames until it is closed, "Quit" is chosen, <see cref="RequestStop"/>
     /// is called or <paramref name="maxFrames"/> have run; with <paramref name="shotFile"/> the last
@@ -166,6 +173,7 @@ public sealed class DesktopHost
         _overlay = new PauseOverlay(_text);
         _writer = new ScreenshotWriter(Engine.Log);
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
+        ChooseMultisampling();
 
         var device = DeviceServices.Of(Engine);
         device.ScreenshotHandler = _queueScreenshot;
@@ -302,9 +310,22 @@ public sealed class DesktopHost
         Engine.Log.Info($"first frame presented {FirstFrameSeconds.Value * 1000:0} ms after start");
     }
 
+    /// <summary>
+    /// The window's multisampling is fixed when it is made; on a software rasteriser it roughly doubles
+    /// the frame, so unless someone chose, it is switched off from the next start at once.
+    /// </summary>
+    void ChooseMultisampling()
+    {
+        if (!_msaa || _options.Msaa != null || Engine.Settings.HasKey(MsaaKey)) return;
+        var renderer = GlRenderer.Name();
+        if (!GlRenderer.IsSoftware(renderer)) return;
+        Engine.Settings.SetInt(MsaaKey, 0);
+        Engine.Log.Info($"drawing on {renderer}, a software rasteriser: multisampling is off from the next start");
+    }
+
     void WatchFrameTime(float dt)
     {
-        if (!_msaa || _options.Msaa != null || Paused) return;
+        if (!_msaa || _options.Msaa != null || Paused || Engine.Settings.GetInt(MsaaKey, 1) == 0) return;
         if (_frameTimes.Add(dt) is { } median && median > FrameTimeWatch.SlowFrame)
         {
             Engine.Settings.SetInt(MsaaKey, 0);

@@ -15,11 +15,18 @@ sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Shader _lit;
     readonly Shader _sky;
+    readonly int _heightOf, _skyTop, _skyHorizon, _skyFog, _skyFogOn;
     readonly Material _material;
     readonly ShapeMeshes _meshes;
     readonly TextureCache _textures;
     readonly Texture2D _disc;
     readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn;
+
+    /// <summary>Skip shapes the camera cannot see (off the frustum, or wholly in fog over the sky); off only to compare pictures.</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Shapes drawn in the last frame.</summary>
+    public int ShapesDrawn { get; private set; }
 
     public SceneRenderer(TextureCache textures)
     {
@@ -27,6 +34,11 @@ sealed unsafe class SceneRenderer : IDisposable
         _disc = MakeDisc();
         _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _heightOf = Raylib.GetShaderLocation(_sky, "heightOf");
+        _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
+        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
+        _skyFog = Raylib.GetShaderLocation(_sky, "fogColor");
+        _skyFogOn = Raylib.GetShaderLocation(_sky, "fogOn");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
         _meshes = new ShapeMeshes();
@@ -80,50 +92,52 @@ sealed unsafe class SceneRenderer : IDisposable
             FovY = fov,
             Projection = CameraProjection.Perspective,
         };
-        float near = Math.Max(0.01f, view.NearClip);
-        Rlgl.SetClipPlanes(near, Math.Max(near + 0.1f, view.FarClip));
+        float near = Math.Max(0.01f, view.NearClip), far = Math.Max(near + 0.1f, view.FarClip);
+        float tanHalf = MathF.Tan(fov * MathF.PI / 360f), aspect = (float)width / height;
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
+        // Fog ends in the fog colour, which the sky shows behind it; over a plain clear colour it would not.
+        float cullBeyond = settings.Fog && sky ? fogEnd : float.PositiveInfinity;
+        var volume = new ViewVolume(view.Position, right, up, forward, tanHalf, aspect, near, far, cullBeyond);
         var shapes = RenderRegistry.Of(engine).Shapes;
+        int drawn = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (shape.IsDestroyed || !shape.IsActiveAndEnabled) continue;
-            DrawShape(shape.Shape, shape.WorldMatrix(), shape.Color);
+            var world = shape.WorldMatrix();
+            if (Culling && !volume.Shows(world)) continue;
+            DrawShape(shape.Shape, world, shape.Color);
+            drawn++;
         }
+        ShapesDrawn = drawn;
         // Sky after the solids (depth test keeps it behind them), particles last so they blend over it.
-        if (sky) DrawSky(settings, right, up, forward, MathF.Tan(fov * MathF.PI / 360f), (float)width / height);
+        if (sky) DrawSky(new SkyColors(settings, right, up, forward, tanHalf, aspect));
         DrawParticles(engine, camera);
         Raylib.EndMode3D();
     }
 
-    const int SkyColumns = 8, SkyRows = 64;
-
-    void DrawSky(RenderSettings settings, Vector3 right, Vector3 up, Vector3 forward, float tanHalf, float aspect)
+    /// <summary>One quad over the whole screen at the far plane: the depth test leaves it only the pixels no solid covered.</summary>
+    void DrawSky(in SkyColors sky)
     {
-        var sky = new SkyColors(settings, right, up, forward, tanHalf, aspect);
+        SetVec3(_sky, _heightOf, sky.HeightWeights);
+        SetColor(_sky, _skyTop, sky.Top);
+        SetColor(_sky, _skyHorizon, sky.Horizon);
+        SetColor(_sky, _skyFog, sky.Fog);
+        SetInt(_sky, _skyFogOn, sky.FogOn ? 1 : 0);
+        var ray = sky.RayAtCorner;
         Raylib.BeginShaderMode(_sky);
         Rlgl.Begin(DrawMode.Quads);
-        for (int row = 0; row < SkyRows; row++)
-        {
-            float y0 = -1 + 2f * row / SkyRows, y1 = -1 + 2f * (row + 1) / SkyRows;
-            for (int column = 0; column < SkyColumns; column++)
-            {
-                float x0 = -1 + 2f * column / SkyColumns, x1 = -1 + 2f * (column + 1) / SkyColumns;
-                SkyVertex(sky, x0, y0);
-                SkyVertex(sky, x1, y0);
-                SkyVertex(sky, x1, y1);
-                SkyVertex(sky, x0, y1);
-            }
-        }
+        Rlgl.TexCoord2f(-ray.X, -ray.Y);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(ray.X, -ray.Y);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.TexCoord2f(ray.X, ray.Y);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(-ray.X, ray.Y);
+        Rlgl.Vertex3f(-1, 1, 0);
         Rlgl.End();
         Raylib.EndShaderMode();
-    }
-
-    static void SkyVertex(in SkyColors sky, float x, float y)
-    {
-        var c = sky.At(x, y);
-        Rlgl.Color4ub(c.R, c.G, c.B, 255);
-        Rlgl.Vertex3f(x, y, 0);
     }
 
     /// <summary>World-space particles as camera-facing sprites: discs, or the emitter's picture.</summary>

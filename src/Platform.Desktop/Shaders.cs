@@ -49,29 +49,36 @@ static class Shaders
         }
         """;
 
-    // The sky: a screen-filling grid given in clip space with its colours worked out per vertex on the
-    // CPU (SkyColors), pushed to the far plane. Drawn after the solids, it shades only the pixels they
-    // left uncovered, and at one interpolation per pixel: a software GL pays per fragment.
+    // The sky in one screen-filling quad at the far plane (SkyColors says what it computes): the view ray
+    // is linear across the screen, so it is interpolated, and each pixel only normalises its height and
+    // blends three colours. Drawn after the solids, it shades only the pixels they left uncovered.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec4 vertexColor;
-        out vec4 fragColor;
+        in vec2 vertexTexCoord;
+        out vec2 fragRay;
         void main()
         {
-            fragColor = vertexColor;
+            fragRay = vertexTexCoord;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec4 fragColor;
+        in vec2 fragRay;
+        uniform vec3 heightOf;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform int fogOn;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            float height = clamp((heightOf.x + heightOf.y * fragRay.x + heightOf.z * fragRay.y) * inversesqrt(1.0 + dot(fragRay, fragRay)), 0.0, 1.0);
+            vec3 color = mix(skyHorizon, skyTop, sqrt(height));
+            if (fogOn == 1) color = mix(fogColor, color, smoothstep(0.0, 0.3, height));
+            finalColor = vec4(color, 1.0);
         }
         """;
-
 }

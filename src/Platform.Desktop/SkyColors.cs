@@ -8,13 +8,13 @@ namespace TimberTrolley.Platform.Desktop;
 /// The sky's colour for a point of the screen: the view ray through it, rebuilt from the camera's
 /// axes, and only its height above the horizon picks the colour, so the sky stays level when the
 /// camera pitches or rolls. With fog the sky fades into the fog colour at the horizon, where the
-/// fogged ground ends, so the two meet without a seam.
+/// fogged ground ends, so the two meet without a seam. The sky shader computes the same per pixel
+/// from <see cref="HeightWeights"/> and <see cref="RayAtCorner"/>; <see cref="At"/> is its CPU twin.
 /// </summary>
 readonly struct SkyColors
 {
-    readonly Vector3 _right, _up, _forward, _top, _horizon, _fog;
+    readonly Vector3 _right, _up, _forward;
     readonly float _tanHalf, _aspect;
-    readonly bool _fogOn;
 
     public SkyColors(RenderSettings settings, Vector3 right, Vector3 up, Vector3 forward, float tanHalf, float aspect)
     {
@@ -23,21 +23,37 @@ readonly struct SkyColors
         _forward = forward;
         _tanHalf = tanHalf;
         _aspect = aspect;
-        _top = new Vector3(settings.SkyTop.R, settings.SkyTop.G, settings.SkyTop.B);
-        _horizon = new Vector3(settings.SkyHorizon.R, settings.SkyHorizon.G, settings.SkyHorizon.B);
-        _fog = new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B);
-        _fogOn = settings.Fog;
+        Top = settings.SkyTop;
+        Horizon = settings.SkyHorizon;
+        Fog = settings.FogColor;
+        FogOn = settings.Fog;
     }
+
+    public Core.Color Top { get; }
+    public Core.Color Horizon { get; }
+    public Core.Color Fog { get; }
+    public bool FogOn { get; }
+
+    /// <summary>
+    /// The ray through a screen point is forward + right·s + up·t, with (s, t) linear across the screen:
+    /// its unnormalised height is these weights dotted with (1, s, t), and its length √(1 + s² + t²).
+    /// </summary>
+    public Vector3 HeightWeights => new(_forward.Y, _right.Y, _up.Y);
+
+    /// <summary>(s, t) at the top-right corner of the screen; the other corners flip the signs.</summary>
+    public Vector2 RayAtCorner => new(_tanHalf * _aspect, _tanHalf);
 
     /// <summary>Colour at a point in normalised device coordinates (x right, y up, each -1..1).</summary>
     public RlColor At(float ndcX, float ndcY)
     {
         var ray = Vector3.Normalize(_forward + _right * (ndcX * _tanHalf * _aspect) + _up * (ndcY * _tanHalf));
         float height = Math.Clamp(ray.Y, 0f, 1f);
-        var color = Vector3.Lerp(_horizon, _top, MathF.Sqrt(height));
-        if (_fogOn) color = Vector3.Lerp(_fog, color, SmoothStep(0f, 0.3f, height));
+        var color = Vector3.Lerp(Rgb(Horizon), Rgb(Top), MathF.Sqrt(height));
+        if (FogOn) color = Vector3.Lerp(Rgb(Fog), color, SmoothStep(0f, 0.3f, height));
         return new RlColor(ToByte(color.X), ToByte(color.Y), ToByte(color.Z), (byte)255);
     }
+
+    static Vector3 Rgb(Core.Color c) => new(c.R, c.G, c.B);
 
     static float SmoothStep(float edge0, float edge1, float x)
     {

@@ -40,6 +40,13 @@ public sealed unsafe class Png
         return new Vector3(_rgba[i], _rgba[i + 1], _rgba[i + 2]) / 255f;
     }
 
+    /// <summary>The pixel's channels as stored, 0-255.</summary>
+    public (int R, int G, int B) Bytes(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
+    }
+
     public Vector3 At(Vector2 p) => At((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
 
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);

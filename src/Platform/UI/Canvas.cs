@@ -15,13 +15,17 @@ public sealed class Canvas : Component
 {
     bool _reportedBadResolution;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    Vector2 _referenceResolution = new(1080, 1920);
+    float _matchWidthOrHeight = 0.5f;
+    int _sortOrder;
+
+    public Vector2 ReferenceResolution { get => _referenceResolution; set { _referenceResolution = value; Changed(); } }
 
     /// <summary>0 scales with the screen's width, 1 with its height; in between blends the two (in log space).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set { _matchWidthOrHeight = value; Changed(); } }
 
     /// <summary>Canvases draw in ascending order; equal orders draw in the order they were enabled.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => _sortOrder; set { _sortOrder = value; Changed(); } }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
     public float Scale { get; private set; } = 1;
@@ -67,6 +71,11 @@ public sealed class Canvas : Component
         }
         Scale = scale;
         Size = new Vector2(ScreenWidth / scale, ScreenHeight / scale);
+    }
+
+    void Changed()
+    {
+        if (SceneObject?.Engine is { } engine) UiSystem.Of(engine).MarkChanged();
     }
 
     protected override void OnEnable() => UiSystem.Of(Engine).Add(this);

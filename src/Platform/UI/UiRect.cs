@@ -28,10 +28,10 @@ public sealed class UiRect : Component
     int _writtenVersion;
     Vector2 _reference;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in canvas units.</summary>
     public Vector2 AnchoredPosition
@@ -46,7 +46,11 @@ public sealed class UiRect : Component
         {
             _anchoredPosition = value;
             if (_laidOut && SceneObject != null) Place();
-            else _positionSet = true;
+            else
+            {
+                _positionSet = true;
+                Changed();
+            }
         }
     }
 
@@ -112,6 +116,21 @@ public sealed class UiRect : Component
         _positionSet = false;
         Place();
     }
+
+    void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Changed();
+    }
+
+    // Children's boxes follow this one, so any change is the UI system's to lay out again.
+    void Changed()
+    {
+        if (SceneObject?.Engine is { } engine) UiSystem.Of(engine).MarkChanged();
+    }
+
+    protected override void OnEnable() => Changed();
 
     void Place()
     {

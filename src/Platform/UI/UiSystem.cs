@@ -23,6 +23,9 @@ public sealed class UiSystem : IEngineSystem
     int _pressedFinger;
     // The finger whose touch start we saw, whether or not it pressed anything; -1 when none.
     int _seenFinger = -1;
+    // Set when the boxes may be stale: a canvas or widget came or went or changed its layout settings.
+    bool _changed = true;
+    int _laidOutWidth = -1, _laidOutHeight = -1;
 
     UiSystem(Engine engine) => _engine = engine;
 
@@ -31,19 +34,34 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Enabled canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>Number of layout passes so far (once a frame while nothing else changes).</summary>
+    public int LayoutPasses { get; private set; }
+
     internal void Add(Canvas canvas)
     {
         _canvases.Add(canvas);
         SortCanvases();
+        _changed = true;
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _changed = true;
+    }
+
+    /// <summary>Something the layout reads changed outside the frame's own pass; the next reader lays out again.</summary>
+    internal void MarkChanged() => _changed = true;
 
     // ---- layout --------------------------------------------------------------------------
 
     /// <summary>Lays out every canvas for the current screen size. Runs each frame; call it after building UI to read positions at once.</summary>
     public void Layout()
     {
+        _changed = false;
+        _laidOutWidth = _engine.Screen.Width;
+        _laidOutHeight = _engine.Screen.Height;
+        LayoutPasses++;
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -53,6 +71,15 @@ public sealed class UiSystem : IEngineSystem
             var children = canvas.Transform.Children;
             for (int c = 0; c < children.Count; c++) LayoutTree(children[c], rect, canvas);
         }
+    }
+
+    /// <summary>
+    /// Lays out only when the boxes may be stale. The end of every frame lays out; between that and the
+    /// next frame's input only the screen size, scene loads and code outside the frame change anything.
+    /// </summary>
+    void LayoutIfChanged()
+    {
+        if (_changed || _laidOutWidth != _engine.Screen.Width || _laidOutHeight != _engine.Screen.Height) Layout();
     }
 
     static void LayoutTree(Transform node, RectF parentRect, Canvas canvas)
@@ -81,10 +108,10 @@ public sealed class UiSystem : IEngineSystem
 
     // ---- drawing -------------------------------------------------------------------------
 
-    /// <summary>Lays out, then fills <paramref name="into"/> (cleared first) with what to draw, back to front.</summary>
+    /// <summary>Lays out if anything changed since the frame's layout, then fills <paramref name="into"/> (cleared first) with what to draw, back to front.</summary>
     public void CollectDrawItems(List<UiDrawItem> into)
     {
-        Layout();
+        LayoutIfChanged();
         into.Clear();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -144,7 +171,7 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.AfterInput()
     {
-        Layout();
+        LayoutIfChanged();
         HandlePointer(_engine.Input);
     }
 
@@ -154,6 +181,7 @@ public sealed class UiSystem : IEngineSystem
     {
         Release();
         _seenFinger = -1;
+        _changed = true;
     }
 
     void HandlePointer(InputState input)

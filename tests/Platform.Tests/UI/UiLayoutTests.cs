@@ -135,6 +135,42 @@ public class UiLayoutTests
         AssertClose(reward.Transform.Position, made.Transform.Position);
     }
 
+    [Fact]
+    public void LaysOutOnceAFrameAndBeforeInputOnlyWhenSomethingChangedBetweenFrames()
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, 1080, 1920);
+        var rect = UiRect.At(new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
+        var obj = Widget(canvas.Transform, "Button", rect, new Image(), new Button());
+        var button = obj.GetComponent<Button>()!;
+        var ui = UiSystem.Of(scene.Engine);
+        scene.RunFrame();
+
+        int passes = ui.LayoutPasses;
+        for (int i = 0; i < 3; i++)
+        {
+            scene.RunFrame();
+            Draw(scene);
+        }
+        Assert.Equal(passes + 3, ui.LayoutPasses);
+
+        // Grown between frames: the next frame's touch already meets the new box.
+        var outsideOldBox = new Vector2(540 + 150, 960);
+        rect.SizeDelta = new Vector2(400, 100);
+        Down(scene, outsideOldBox);
+        Assert.True(button.IsPressed);
+        Up(scene);
+
+        // The screen halved between frames: the box is found where it now is.
+        scene.Engine.Screen.Width = 540;
+        scene.Engine.Screen.Height = 960;
+        Down(scene, new Vector2(270 + 75, 480));
+        Assert.True(button.IsPressed);
+        Up(scene);
+        Down(scene, outsideOldBox);
+        Assert.False(button.IsPressed);
+    }
+
     static void Near(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 0.01f, $"expected {expected}, got {actual}");
 
     static List<UiDrawItem> Draw(SceneFixture scene)

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace TimberTrolley.DesktopBench;
+
+/// <summary>
+/// A bare Raylib-cs window with the game's flags: made, one frame cleared and presented, closed. The
+/// reference for the game's start-up: what the runtime, raylib and GL take without any game.
+/// </summary>
+public static class BareWindow
+{
+    public const string Mode = "bare-window";
+
+    public static int RunInThisProcess()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "bare window");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        var started = Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"first frame presented {(DateTime.Now - started).TotalMilliseconds:0} ms after start");
+        Raylib.CloseWindow();
+        return 0;
+    }
+}

@@ -1,0 +1,50 @@
+using TimberTrolley.Game;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Desktop;
+
+namespace TimberTrolley.DesktopBench;
+
+/// <summary>The game scene in the window while the scripted player drives layout 1: frame times between two moments of play.</summary>
+public static class GameSceneLoop
+{
+    public const float From = 3f, To = 9f;
+
+    public static (List<double> Times, List<long> Bytes, double ShapesDrawn, double CpuPerFrame) Run(bool msaa, bool culling)
+    {
+        var engine = new Engine(new EngineConfig { DataFolder = Directory.CreateTempSubdirectory("tt-bench-").FullName });
+        GameScenes.RegisterAll(engine);
+        using var player = new AutoPlayer(engine, TextWriter.Null, Ui.ScreenCentre);
+        var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, TargetFps = 0, Msaa = msaa, Audio = false });
+        var times = new List<double>();
+        var bytes = new List<long>();
+        long shapes = 0;
+        double last = 0;
+        long lastBytes = 0;
+        TimeSpan cpuFrom = default, cpuTo = default;
+        host.Script = player.Script;
+        host.AfterFrame = h =>
+        {
+            if (h.FramesRun == 1) h.SceneRenderer!.Culling = culling;
+            double now = BenchRunner.Now;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            float time = engine.Time.Time;
+            if (time >= From && time < To)
+            {
+                times.Add((now - last) * 1000);
+                bytes.Add(allocated - lastBytes);
+                shapes += h.SceneRenderer!.ShapesDrawn;
+            }
+            if (time >= From && times.Count == 1) cpuFrom = BenchRunner.ProcessorTime();
+            if (time >= To && cpuTo == default)
+            {
+                cpuTo = BenchRunner.ProcessorTime();
+                h.RequestStop();
+            }
+            last = now;
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        };
+        host.Run(60 * 60, prepare: () => engine.Scenes.LoadNow(LevelController.SceneName));
+        engine.Log.Dispose();
+        return (times, bytes, times.Count == 0 ? 0 : (double)shapes / times.Count, times.Count < 2 ? 0 : (cpuTo - cpuFrom).TotalMilliseconds / (times.Count - 1));
+    }
+}
