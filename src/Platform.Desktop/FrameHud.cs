@@ -66,7 +66,7 @@ sealed unsafe class FrameHud
         int width = frames + 2 * Margin;
         int lineHeight = (int)(TextSize * 1.25f);
         int height = GraphHeight + 3 * lineHeight + 3 * Margin;
-        Raylib.DrawRectangle(0, 0, Math.Max(width, 560), height, Backdrop);
+        Raylib.DrawRectangle(0, 0, Math.Max(width, 640), height, Backdrop);
 
         float pixelsPerMs = GraphHeight / GraphMilliseconds;
         int baseLine = Margin + GraphHeight;

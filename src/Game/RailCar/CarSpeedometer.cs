@@ -5,11 +5,13 @@ using TimberTrolley.Platform.Diagnostics;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// The rail car's speed for the frame HUD, from how far the car moved over the game time that passed since the
-/// last reading; it covers the finish glide too, where the car leaves the simulation and has no velocity.
+/// The rail car's speed for the frame HUD: its body's velocity while the physics moves it, and during the finish
+/// glide (the car is kinematic and has no velocity) how far it moved over a quarter second of game time.
 /// </summary>
 public sealed class CarSpeedometer : ISpeedSource
 {
+    const float Window = 0.25f;
+
     readonly Engine _engine;
     Move? _car;
     Vector3 _lastPosition;
@@ -26,12 +28,22 @@ public sealed class CarSpeedometer : ISpeedSource
             if (car == null || car.IsDestroyed) return null;
             var position = car.GetPosition;
             float now = _engine.Time.Time;
+            if (!car._rigidbody.IsKinematic)
+            {
+                _car = null;
+                return car._rigidbody.Velocity.Length();
+            }
             if (car != _car)
             {
                 _car = car;
                 _speed = 0;
             }
-            else if (now > _lastTime)
+            else if (now < _lastTime + Window)
+            {
+                // Physics steps land unevenly in frames; a window of several steps evens them out.
+                return _speed;
+            }
+            else
             {
                 _speed = Vector3.Distance(position, _lastPosition) / (now - _lastTime);
             }

@@ -1,13 +1,13 @@
 namespace TimberTrolley.Platform.Diagnostics;
 
 /// <summary>
-/// Counts durations in 2 µs bins up to 100 ms (longer ones in the last bin, the maximum kept exactly), so the
+/// Counts durations in 5 µs bins up to 500 ms (longer ones in the last bin, the maximum kept exactly), so the
 /// median and p99 of a whole run come out without keeping every frame.
 /// </summary>
 public sealed class TimeHistogram
 {
-    const double BinMilliseconds = 0.002;
-    const int Bins = 50_000;
+    const double BinMilliseconds = 0.005;
+    const int Bins = 100_000;
 
     readonly int[] _counts = new int[Bins];
 
@@ -33,7 +33,7 @@ public sealed class TimeHistogram
         for (int i = 0; i < Bins; i++)
         {
             seen += _counts[i];
-            if (seen >= rank) return Math.Min(MaxMilliseconds, (i + 0.5) * BinMilliseconds);
+            if (seen >= rank) return i == Bins - 1 ? MaxMilliseconds : Math.Min(MaxMilliseconds, (i + 0.5) * BinMilliseconds);
         }
         return MaxMilliseconds;
     }
