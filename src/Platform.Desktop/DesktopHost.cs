@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Device;
+using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Input;
 
 namespace TimberTrolley.Platform.Desktop;
@@ -47,6 +48,11 @@ public sealed class DesktopHost
     Vector3 _shake;
     bool _stop;
     bool _msaa;
+    FrameHud? _hud;
+    FrameProfile? _hudProfile;
+    bool _hudShown;
+    double _framePeriod;
+    double _frameBegan;
 
     readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
@@ -71,6 +77,12 @@ public sealed class DesktopHost
 
     /// <summary>Called after every presented frame (tests and benchmarks read the state here).</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
+
+    /// <summary>The speed the frame HUD shows (the game hands in its car's); null shows none.</summary>
+    public ISpeedSource? Speed { get; set; }
+
+    /// <summary>The F3 frame HUD is showing.</summary>
+    public bool HudShown => _hudShown;
 
     public void RequestStop() => _stop = true;
 
@@ -163,7 +175,12 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         int fps = _options.TargetFps ?? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        Raylib.SetTargetFPS(fps);
+        // We wait out the frame ourselves, after presenting it: raylib's own wait sits inside EndDrawing, where
+        // the frame profile could not tell it from drawing.
+        _framePeriod = fps > 0 ? 1.0 / fps : 0;
+        Raylib.SetTargetFPS(0);
+        _frameBegan = Raylib.GetTime();
+        if (Engine.Profile != null) Engine.Profile.HostEndsFrames = true;
 
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
@@ -171,6 +188,7 @@ public sealed class DesktopHost
         _text = new TextRenderer(Engine.Log, _options.FontFile ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable));
         _ui = new UiRenderer(_text, _textures);
         _overlay = new PauseOverlay(_text);
+        _hud = new FrameHud(_text);
         _writer = new ScreenshotWriter(Engine.Log);
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
         ChooseMultisampling();
@@ -185,7 +203,8 @@ public sealed class DesktopHost
     {
         while (!_stop && !Raylib.WindowShouldClose())
         {
-            float dt = FramesRun == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            long frameStarted = FrameProfile.Stamp();
+            float dt = _options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
             _presses.Poll();
             HandleWindowKeys();
             UpdateScreenSize();
@@ -208,10 +227,21 @@ public sealed class DesktopHost
             }
 
             UpdateShake();
+            var profile = Engine.Profile;
+            long drawStarted = FrameProfile.Stamp();
+            double uiBefore = profile?.SoFar(FramePart.Ui) ?? 0;
             Raylib.BeginDrawing();
             DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1f);
+            if (_hudShown && profile != null) _hud!.Draw(profile, HudFacts());
             Raylib.EndDrawing();
+            if (profile != null)
+            {
+                profile.AddSince(FramePart.Draw, drawStarted);
+                profile.AddMilliseconds(FramePart.Draw, -(profile.SoFar(FramePart.Ui) - uiBefore));
+                profile.EndHostFrame(frameStarted);
+            }
             WriteScreenshots();
+            WaitOutFrame();
 
             FramesRun++;
             if (FramesRun == 1) NoteFirstFrame();
@@ -223,6 +253,7 @@ public sealed class DesktopHost
 
     void HandleWindowKeys()
     {
+        if (_presses.WentDown(KeyboardKey.F3)) ShowHud(!_hudShown);
         if (_presses.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (_presses.WentDown(KeyboardKey.Escape)) SetPaused(!Paused);
     }
@@ -243,6 +274,37 @@ public sealed class DesktopHost
             // The click on "Resume" must not become a tap of the game.
             _input.BlockMouseUntilRelease();
         }
+    }
+
+    /// <summary>
+    /// Shows or hides the frame HUD. It measures through the engine's frame profile: one that is set already
+    /// (--stats) is shared; else the HUD's own is set while it shows, so a hidden HUD measures nothing.
+    /// </summary>
+    public void ShowHud(bool shown)
+    {
+        _hudShown = shown;
+        if (shown && Engine.Profile == null)
+        {
+            _hudProfile ??= new FrameProfile(wholeRun: false) { HostEndsFrames = true };
+            Engine.Profile = _hudProfile;
+        }
+        else if (!shown && Engine.Profile == _hudProfile)
+        {
+            Engine.Profile = null;
+        }
+    }
+
+    FrameHud.Facts HudFacts() =>
+        new(FrameHud.CountObjects(Engine), _scene!.DrawCalls + _ui!.ItemsDrawn, _msaa, Speed?.Speed);
+
+    void WaitOutFrame()
+    {
+        if (_framePeriod > 0)
+        {
+            double left = _framePeriod - (Raylib.GetTime() - _frameBegan);
+            if (left > 0) Raylib.WaitTime(left);
+        }
+        _frameBegan = Raylib.GetTime();
     }
 
     void UpdateScreenSize()

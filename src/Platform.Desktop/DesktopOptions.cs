@@ -26,4 +26,7 @@ public sealed class DesktopOptions
 
     /// <summary>Open the sound device and play the mixer through it.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Game time of every frame, whatever the wall clock says; null uses the measured frame time (tests fix it).</summary>
+    public float? FixedFrameTime { get; init; }
 }

@@ -66,6 +66,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Sky (or the camera's clear colour), then the shapes, into the current target of the given size.</summary>
     public void Draw(Engine engine, in CameraView view, int width, int height)
     {
+        DrawCalls = 0;
         var settings = RenderSettings.Of(engine);
         var (fogStart, fogEnd) = settings.FogRange();
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
@@ -168,9 +169,13 @@ sealed unsafe class SceneRenderer : IDisposable
         return texture;
     }
 
+    /// <summary>Meshes drawn since the last <see cref="Draw"/> began, one draw call each.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>One solid in game world coordinates; <paramref name="world"/> maps the unit shape.</summary>
     public void DrawShape(Shape shape, in Matrix4x4 world, Core.Color color)
     {
+        DrawCalls++;
         _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
         var full = _meshes.Base(shape) * world;
         Raylib.DrawMesh(_meshes.Mesh(shape), _material, Handedness.ToRaylib(full));

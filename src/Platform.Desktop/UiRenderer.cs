@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Particles;
 using TimberTrolley.Platform.UI;
 using RlColor = Raylib_cs.Color;
@@ -27,8 +28,13 @@ sealed class UiRenderer
         _textures = textures;
     }
 
+    /// <summary>Widgets and canvas particles drawn in the last frame.</summary>
+    public int ItemsDrawn => _items.Count;
+
     public void Draw(Engine engine, float scale)
     {
+        var profile = engine.Profile;
+        long started = profile != null ? FrameProfile.Stamp() : 0;
         UiSystem.Of(engine).CollectDrawItems(_items);
         for (int i = 0; i < _items.Count; i++)
         {
@@ -36,6 +42,7 @@ sealed class UiRenderer
             if (item.Particles is { } emitter) DrawParticles(emitter, item.Canvas, scale);
             else if (item.Widget is { } widget) DrawWidget(widget, item, scale);
         }
+        profile?.AddSince(FramePart.Ui, started);
     }
 
     void DrawWidget(Widget widget, in UiDrawItem item, float scale)

@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Diagnostics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace TimberTrolley.Platform.Physics;
@@ -49,6 +50,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _triggers = new TriggerTracker(this, _dispatcher);
         _dispatcher.Triggers = _triggers;
         _onBeginCollide = OnBeginCollide;
+        _world.PostStep += _ => ReportStepTime();
         StepLength = engine.Time.FixedDeltaTime > 0 ? engine.Time.FixedDeltaTime : 0.02f;
     }
 
@@ -65,6 +67,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         get => _world.AllowDeactivation;
         set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>Hands Jitter2's own time of the step (its stages, in milliseconds) to the engine's frame profile, when one measures.</summary>
+    void ReportStepTime()
+    {
+        if (_engine.Profile is not { } profile) return;
+        var timings = _world.DebugTimings;
+        double sum = 0;
+        for (int i = 0; i < (int)World.Timings.PostStep; i++) sum += timings[i];
+        profile.AddMilliseconds(FramePart.Jitter, sum);
+        profile.Bodies = _bodies.Count;
     }
 
     /// <summary>Solver sub-steps per physics step (2 by default).</summary>

@@ -20,6 +20,9 @@ public sealed class CommandLine
           --data-dir DIR      folder of settings, log and outbox (else TIMBER_TROLLEY_DATA_DIR, else XDG data)
           --seed N            seed of the game's random numbers (default 1)
           --verbose           show every log line on the console, not only warnings and errors
+          --record FILE       write this run's inputs to FILE, to replay it with --replay
+          --replay FILE       play a recording back the same (its seed, settings and inputs), then exit
+          --stats             print the frame time's median, p99 and maximum and its split at exit
           --help              print this text
         """;
 
@@ -35,6 +38,12 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool Verbose { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
+    public bool Stats { get; private set; }
+
+    /// <summary>The flags a replay takes from its recording instead, as given.</summary>
+    readonly List<string> _replacedByReplay = new();
     public bool Help { get; private set; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
@@ -45,6 +54,7 @@ public sealed class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
+            if (flag is "--autoplay" or "--levels" or "--frames" or "--seed" or "--scene" or "--record" or "--shot" or "--layout") result._replacedByReplay.Add(flag);
             switch (flag)
             {
                 case "--headless": result.Headless = true; break;
@@ -67,6 +77,12 @@ public sealed class CommandLine
                     result.Layout = layout;
                     break;
                 case "--verbose": result.Verbose = true; break;
+                case "--stats": result.Stats = true; break;
+                case "--record" or "--replay":
+                    if (!TryText(args, ref i, out var recording, out error)) return null;
+                    if (flag == "--record") result.Record = recording;
+                    else result.Replay = recording;
+                    break;
                 case "--help" or "-h": result.Help = true; break;
                 case "--frames":
                     if (!TryCount(args, ref i, out var frames, out error)) return null;
@@ -109,6 +125,9 @@ public sealed class CommandLine
     public string? Contradiction()
     {
         if (Help) return null;
+        if (Replay != null && _replacedByReplay.Count > 0)
+            return $"--replay plays its recording's own run to its end: drop {string.Join(", ", _replacedByReplay)}";
+        if (Replay != null) return null;
         if (Levels != null && !Autoplay)
             return "--levels counts result screens of the scripted player: add --autoplay";
         if (Shot != null && Headless)

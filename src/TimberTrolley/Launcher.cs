@@ -4,7 +4,6 @@ using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Logging;
-using TimberTrolley.Platform.Storage;
 
 namespace TimberTrolley;
 
@@ -45,51 +44,65 @@ public static class Launcher
             return 2;
         }
 
+        using var recording = RunRecording.Prepare(options, out var refused);
+        if (recording == null)
+        {
+            Console.Error.WriteLine(refused);
+            return 2;
+        }
         var engine = new Engine(new EngineConfig
         {
-            DataFolder = DataFolder.Resolve(options.DataDir),
+            DataFolder = recording.DataFolder,
             LogToConsole = true,
             ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
-            Seed = options.Seed,
+            Seed = recording.Seed,
         });
-        GameScenes.RegisterAll(engine, options.Layout ?? -1);
+        GameScenes.RegisterAll(engine, recording.FixedLayout);
         AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
         var sender = OutboxSender.StartFor(engine);
         try
         {
-            var scene = options.Scene ?? StartScene;
+            var scene = recording.Scene;
             if (!engine.Scenes.Contains(scene))
             {
                 Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
                 return 2;
             }
-            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, Console.Out, Ui.ScreenCentre, options.Style, options.Seed) : null;
+            recording.Attach(engine);
+            using var report = new RunReport(engine, Console.Out);
+            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, options.Style, options.Seed) : null;
             if (!options.Headless)
             {
-                var window = new DesktopHost(engine);
-                if (autoPlayer != null)
+                var window = new DesktopHost(engine) { Speed = new CarSpeedometer(engine) };
+                window.Script = (input, frame) =>
                 {
-                    window.Script = (input, frame) =>
+                    if (autoPlayer == null)
                     {
-                        autoPlayer.Script(input, frame);
-                        if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
-                    };
-                }
+                        report.Watch();
+                        return;
+                    }
+                    autoPlayer.Script(input, frame);
+                    if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
+                };
+                if (recording.Replaying) window.AfterFrame = _ => { if (recording.ReplayDone) window.RequestStop(); };
                 // With a window, the scene loads on a worker while the window is being made (it takes a few hundred ms).
-                return window.Run(options.Frames, options.Shot, prepare: () => engine.Scenes.LoadNow(scene));
+                int code = window.Run(options.Frames, options.Shot, prepare: () => engine.Scenes.LoadNow(scene));
+                return recording.Finish(engine, code);
             }
             engine.Scenes.LoadNow(scene);
             var host = new HeadlessHost(engine);
-            if (autoPlayer != null)
+            host.Script = (input, frame) =>
             {
-                host.Script = (input, frame) =>
+                if (autoPlayer == null)
                 {
-                    autoPlayer.Script(input, frame);
-                    host.StopRequested = AutoplayDone(autoPlayer, options);
-                };
-            }
-            host.RunUntilStopped(options.Frames);
-            return 0;
+                    report.Watch();
+                    return;
+                }
+                autoPlayer.Script(input, frame);
+                host.StopRequested = AutoplayDone(autoPlayer, options);
+            };
+            host.RunUntilStopped(recording.ReplayFrames ?? options.Frames);
+            return recording.Finish(engine, 0);
         }
         finally
         {

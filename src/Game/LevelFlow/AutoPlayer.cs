@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
@@ -7,9 +6,9 @@ namespace TimberTrolley.Game;
 
 /// <summary>
 /// A scripted player for tests, CI smoke runs and --autoplay: drives in its <see cref="PlayStyle"/> once play may
-/// begin, presses the next-level button on each result screen and the restart button on a fail screen, and
-/// reports each finish, result and failure as one line (a total the settings file does not hold is marked
-/// "(not saved)"). The steady player's rhythm wavers a little by the seed.
+/// begin, presses the next-level button on each result screen and the restart button on a fail screen. The lines
+/// of each finish, result and failure come from the <see cref="RunReport"/> it watches the screens with. The
+/// steady player's rhythm wavers a little by the seed.
 /// </summary>
 public sealed class AutoPlayer : IDisposable
 {
@@ -23,7 +22,8 @@ public sealed class AutoPlayer : IDisposable
     public const int ButtonDelayFrames = 45;
 
     readonly Engine _engine;
-    readonly TextWriter _output;
+    readonly RunReport _report;
+    readonly bool _ownsReport;
     readonly Func<SceneObject, Vector2?> _screenPositionOf;
     readonly Random _waver;
     readonly RunDiary _diary;
@@ -34,47 +34,42 @@ public sealed class AutoPlayer : IDisposable
     int _releaseFrame = -1;
     int _screenSeenFrame = -1;
     int _pressFrame = -1;
-    int _planned;
-    int _lost;
-    float _startTime;
-    float _finishTime;
-    bool _resultReported;
-    bool _failReported;
-    SceneObject? _failButton;
-    SceneObject? _nextButton;
 
+    /// <param name="output">Where its own report of the run goes.</param>
     /// <param name="screenPositionOf">Where a button widget sits on the screen, in pixels (null when it can't be pressed).</param>
     public AutoPlayer(Engine engine, TextWriter output, Func<SceneObject, Vector2?> screenPositionOf, PlayStyle style = PlayStyle.Steady, int seed = 1)
+        : this(engine, new RunReport(engine, output), screenPositionOf, style, seed)
+    {
+        _ownsReport = true;
+    }
+
+    /// <param name="report">The run's report, which this player also watches the screens with.</param>
+    public AutoPlayer(Engine engine, RunReport report, Func<SceneObject, Vector2?> screenPositionOf, PlayStyle style = PlayStyle.Steady, int seed = 1)
     {
         _engine = engine;
+        _report = report;
         Style = style;
         _waver = new Random(seed);
         _diary = new RunDiary(engine);
-        _output = output;
         _screenPositionOf = screenPositionOf;
         LevelController._OnLevelLoaded += OnLevelLoaded;
-        LamberSpawner._OnCargoFilling += OnCargoFilling;
-        Cargo._OnCargoLose += OnCargoLose;
         UIController._OnGameStarted += OnGameStarted;
         Finish._OnTrainFinished += OnTrainFinished;
-        Move._OnTrainStoped += OnTrainStoped;
     }
 
     public PlayStyle Style { get; }
     public bool PressesButtons { get; set; } = true;
-    public int Finishes { get; private set; }
-    public int ResultScreens { get; private set; }
-    public int FailScreens { get; private set; }
+    public int Finishes => _report.Finishes;
+    public int ResultScreens => _report.ResultScreens;
+    public int FailScreens => _report.FailScreens;
 
     public void Dispose()
     {
         _diary.Dispose();
         LevelController._OnLevelLoaded -= OnLevelLoaded;
-        LamberSpawner._OnCargoFilling -= OnCargoFilling;
-        Cargo._OnCargoLose -= OnCargoLose;
         UIController._OnGameStarted -= OnGameStarted;
         Finish._OnTrainFinished -= OnTrainFinished;
-        Move._OnTrainStoped -= OnTrainStoped;
+        if (_ownsReport) _report.Dispose();
     }
 
     /// <summary>The host calls this before every frame with the input to write.</summary>
@@ -131,25 +126,11 @@ public sealed class AutoPlayer : IDisposable
 
     void WatchScreens(InputState input, int frame)
     {
-        var failButton = _failButton;
-        var nextButton = _nextButton;
-        bool failShown = failButton is { ActiveInHierarchy: true };
-        bool resultShown = !failShown && nextButton is { ActiveInHierarchy: true };
-
-        if (failShown && !_failReported)
-        {
-            _failReported = true;
-            FailScreens++;
-            _output.WriteLine($"level {TextLevel} (layout {LevelController.level}): failed");
-            _screenSeenFrame = frame;
-        }
-        else if (resultShown && !_resultReported)
-        {
-            _resultReported = true;
-            ResultScreens++;
-            ReportResult();
-            _screenSeenFrame = frame;
-        }
+        if (_report.Watch()) _screenSeenFrame = frame;
+        bool failShown = _report.FailShown;
+        bool resultShown = _report.ResultShown;
+        var failButton = _report.FailButton;
+        var nextButton = _report.NextButton;
 
         if (!PressesButtons || _screenSeenFrame < 0 || frame < _screenSeenFrame + ButtonDelayFrames) return;
         var button = failShown ? failButton : resultShown ? nextButton : null;
@@ -168,57 +149,19 @@ public sealed class AutoPlayer : IDisposable
         }
     }
 
-    void ReportResult()
-    {
-        var result = _engine.FindComponent<UIResult>();
-        var scores = _engine.FindComponent<Scores>();
-        if (result == null) return;
-        // The total is only claimed as kept when the settings file holds it.
-        string saved = _engine.Settings.IsStored(Scores.Key) ? "" : " (not saved)";
-        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"level {TextLevel} (layout {LevelController.level}): {result.Delivered} of {result.Planned} logs, {result.Stars} stars, +{result.Reward} coins, total {scores?.currentScoresValue ?? 0}{saved}"));
-    }
-
-    int TextLevel => _engine.FindComponent<LevelController>()?.TextLevel ?? 0;
-
     void OnLevelLoaded()
     {
-        // The screens are built with the scene, before its first frame raises this.
-        _failButton = _engine.FindObject(ScreenNames.RestartButton);
-        _nextButton = _engine.FindObject(ScreenNames.NextButton);
         _playing = false;
-        _resultReported = false;
-        _failReported = false;
         _screenSeenFrame = -1;
         _pressFrame = -1;
     }
-
-    // The spawner announces the count while the level-loaded event is still being raised, so the count resets here.
-    void OnCargoFilling(int count)
-    {
-        _planned = count;
-        _lost = 0;
-    }
-    void OnCargoLose(Cargo cargo) => _lost++;
 
     void OnGameStarted()
     {
         _playing = true;
         if (Style == PlayStyle.Careful) _careful.Plan(_engine, LevelController.level);
         _nextTapTime = _engine.Time.UnscaledTime;
-        _startTime = _engine.Time.Time;
     }
 
-    void OnTrainFinished()
-    {
-        _playing = false;
-        _finishTime = _engine.Time.Time;
-    }
-
-    void OnTrainStoped()
-    {
-        Finishes++;
-        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"finished layout {LevelController.level} (level {TextLevel}) in {_finishTime - _startTime:0.0} s: {_planned - _lost} of {_planned} logs on the car"));
-    }
+    void OnTrainFinished() => _playing = false;
 }

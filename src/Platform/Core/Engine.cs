@@ -1,4 +1,5 @@
 using System.Numerics;
+using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Resources;
@@ -59,6 +60,12 @@ public sealed class Engine
     public PlayerNotice Notice { get; }
     public ResourceLoader Resources { get; }
     public Random Random { get; }
+
+    /// <summary>Sees and may replace each frame's input and frame time (recording and replay); null for none.</summary>
+    public IFrameInputHook? InputHook { get; set; }
+
+    /// <summary>Measures where frame time goes while set (frame HUD, --stats); null measures nothing.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>Tests want a failing component to fail the test; hosts log it and play on.</summary>
     public bool RethrowComponentExceptions { get; set; }
@@ -394,11 +401,17 @@ public sealed class Engine
     public void RunFrame(float unscaledDelta)
     {
         MakeCurrent();
+        if (InputHook is { } hook) unscaledDelta = hook.BeforeFrame(this, unscaledDelta);
+        var profile = Profile;
+        profile?.BeginEngineFrame();
         Time.BeginFrame(unscaledDelta);
+        long stamp = profile != null ? FrameProfile.Stamp() : 0;
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInput();
+        profile?.AddSince(FramePart.Ui, stamp);
 
         RunStartPhase();
 
+        stamp = profile != null ? FrameProfile.Stamp() : 0;
         while (Time.TryBeginFixedStep())
         {
             for (int i = 0; i < _components.Count; i++)
@@ -410,6 +423,7 @@ public sealed class Engine
             ResumeRoutines(ref _physicsRoutines, ref _physicsRoutinesSpare);
             Time.EndFixedStep();
         }
+        profile?.AddSince(FramePart.Physics, stamp);
 
         for (int i = 0; i < _components.Count; i++)
         {
@@ -421,11 +435,26 @@ public sealed class Engine
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterTweens();
 
         ResumeRoutines(ref _frameRoutines, ref _frameRoutinesSpare);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        if (profile == null)
+            for (int i = 0; i < _systems.Count; i++) _systems[i].EndOfFrame();
+        else
+            EndOfFrameMeasured(profile);
 
         RunDeferredDestroys();
         Scenes.RunPendingLoad();
         Time.EndFrame();
+        profile?.EndEngineFrame();
+    }
+
+    /// <summary>The end-of-frame systems one by one, the UI's layout counted as UI.</summary>
+    void EndOfFrameMeasured(FrameProfile profile)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            long stamp = FrameProfile.Stamp();
+            _systems[i].EndOfFrame();
+            if (_systems[i] is UI.UiSystem) profile.AddSince(FramePart.Ui, stamp);
+        }
     }
 
     /// <summary>A physics step that throws is logged and skipped; the frame and the game go on.</summary>

@@ -63,6 +63,30 @@ public sealed class InputState
         _down[(int)key] = true;
     }
 
+    /// <summary>Puts one finger exactly as given (a replay restores what a recording saw); a new finger goes last.</summary>
+    public void SetTouch(int fingerId, Vector2 position, TouchPhase phase)
+    {
+        int index = IndexOf(fingerId);
+        if (index < 0) _touches.Add(new Touch(fingerId, position, phase));
+        else _touches[index] = new Touch(fingerId, position, phase);
+    }
+
+    /// <summary>Sets a key's held and went-down flags exactly as given.</summary>
+    public void SetKeyState(Key key, bool held, bool down)
+    {
+        _held[(int)key] = held;
+        _down[(int)key] = down;
+    }
+
+    /// <summary>Makes this input equal to <paramref name="other"/>: the same touches in the same order, the same keys.</summary>
+    public void CopyFrom(InputState other)
+    {
+        _touches.Clear();
+        _touches.AddRange(other._touches);
+        Array.Copy(other._held, _held, _held.Length);
+        Array.Copy(other._down, _down, _down.Length);
+    }
+
     int IndexOf(int fingerId)
     {
         for (int i = 0; i < _touches.Count; i++)

@@ -159,7 +159,8 @@ public sealed class OutboxSenderTests
         Assert.Equal(written, OutboxEvents.InsertIds(data.Path));
 
         var sender = Start(engine, service, outbox);
-        WaitUntil(() => service.Delivered.Count == 42, "the backlog arrived");
+        // Arrived is not yet marked as sent: wait until the sender has looked again and found nothing left.
+        WaitUntil(() => service.Delivered.Count == 42 && !sender.Pending, "the backlog arrived and was marked as sent");
         Write(8);
         // Delivered files beyond the kept two are gone; the newest, maybe in delivery still, stay.
         Assert.InRange(OutboxFile.RotatedFiles(live).Count, 1, 2);

@@ -7,9 +7,10 @@ public static class ProgramRun
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string dataFolder, params string[] args) => Run(dataFolder, null, args);
+    public static Result Run(string? dataFolder, params string[] args) => Run(dataFolder, null, args);
 
-    public static Result Run(string dataFolder, IDictionary<string, string?>? environment, params string[] args)
+    /// <param name="dataFolder">Passed as --data-dir; null passes none.</param>
+    public static Result Run(string? dataFolder, IDictionary<string, string?>? environment, params string[] args)
     {
         using var process = Start(dataFolder, environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
@@ -23,7 +24,7 @@ public static class ProgramRun
     }
 
     /// <summary>Starts the game and returns at once, for tests that act on it while it runs; its output is redirected.</summary>
-    public static Process Start(string dataFolder, IDictionary<string, string?>? environment, params string[] args)
+    public static Process Start(string? dataFolder, IDictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -33,8 +34,11 @@ public static class ProgramRun
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TimberTrolley.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataFolder);
+        if (dataFolder != null)
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataFolder);
+        }
         if (environment != null)
             foreach (var (name, value) in environment) start.Environment[name] = value;
         return Process.Start(start)!;
