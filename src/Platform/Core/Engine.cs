@@ -13,7 +13,7 @@ namespace TimberTrolley.Platform.Core;
 /// </summary>
 public sealed class Engine
 {
-    readonly List<SceneObject> _roots = new();
+    readonly SlotList<SceneObject> _roots = new();
     readonly List<Component> _components = new();
     readonly List<Component> _startQueue = new();
     readonly List<IEngineSystem> _systems = new();
@@ -164,12 +164,17 @@ public sealed class Engine
     public void MarkPersistent(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        if (obj.Parent != null)
-        {
-            obj.Transform.SetParent(null);
-            if (obj.Engine == this && !_roots.Contains(obj)) _roots.Add(obj);
-        }
+        if (obj.Parent != null) obj.Transform.SetParent(null);
         obj.Persistent = true;
+    }
+
+    /// <summary>Keeps the root list equal to the live parentless objects, then wakes or sleeps the object as its new parent says.</summary>
+    internal void ParentChanged(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.Parent == null) _roots.Add(obj);
+        else _roots.Remove(obj);
+        RefreshActivation(obj);
     }
 
     public SceneObject? FindObject(string name)
@@ -297,7 +302,7 @@ public sealed class Engine
         Deactivate(obj);
         MarkDestroyed(obj);
         if (obj.Parent is { } parent) parent.Transform.DetachChildForDestroy(obj.Transform);
-        else _roots.Remove(obj);
+        _roots.Remove(obj);
     }
 
     void MarkDestroyed(SceneObject obj)
