@@ -9,7 +9,7 @@ namespace TimberTrolley.Platform.Physics;
 /// A collision shape on a scene object. It belongs to the nearest active <see cref="RigidBody"/> on its object or
 /// above it, which moves it; with no body above it the collider is static. Sizes follow the object's world scale.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     Vector3 _center;
     bool _isTrigger;
@@ -63,6 +63,7 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale { get; set; }
 
     internal bool Pending { get; set; }
+    int ISlotted.Slot { get; set; }
 
     internal JBody? JitterBody => Host?.Body ?? StaticBody;
 

@@ -15,7 +15,7 @@ public sealed class AudioMixer : IEngineSystem
     public const int SampleRate = 44100;
 
     readonly Engine _engine;
-    readonly List<AudioSource> _sources = new();
+    readonly SlotList<AudioSource> _sources = new();
     bool _deviceAttached;
     bool _paused;
 
