@@ -33,6 +33,9 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Tweens the runner still holds, finished ones not yet compacted away included.</summary>
+    public int HeldCount => _running.Count + _pending.Count;
+
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds, of real time unless told otherwise.</summary>
     public Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
     {
