@@ -69,7 +69,9 @@ public static class Screens
         fill.FillAmount = 0;
         var from = LevelBadge(panel, "LevelFrom", -320);
         var to = LevelBadge(panel, "LevelTo", 320);
-        var progress = bar.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
+        // The bar's logic sits on the always-active screen flow object: it keeps following the car through the
+        // finish glide, after the game panel has hidden.
+        var progress = flow.SceneObject.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
 
         // Coin total, top right, a row below the bar so that narrow portrait windows keep them apart.
         Ui.Image(panel, "CoinIcon", Ui.At(1, 1, -260, -200, 88, 88), Pictures.Coin);
