@@ -183,7 +183,8 @@ public static class Screens
     public static readonly Template CoinTemplate = new("Coin", () =>
     {
         var coin = new SceneObject("FlyingCoin");
-        coin.AddComponent(UiRect.At(new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90)));
+        // No anchored position: the first layout keeps the position the coin is made at.
+        coin.AddComponent(new UiRect { SizeDelta = new Vector2(90, 90) });
         coin.AddComponent(new Image { Picture = Pictures.Coin, PreserveAspect = true, RaycastTarget = false });
         return coin;
     });
