@@ -4,13 +4,15 @@ namespace TimberTrolley.Platform.Core;
 
 /// <summary>
 /// A list in insertion order whose removals are O(1): a removed item leaves a hole, and the holes close in one
-/// pass the next time the list is read. Tearing down a scene of n objects therefore costs O(n), not O(n²).
-/// Reading it behaves like a <see cref="List{T}"/> from which the items were removed at once.
+/// pass the next time the list is read, or once they make up half of a list nobody reads (amortised O(1)).
+/// Tearing down a scene of n objects therefore costs O(n), not O(n²). Reading it behaves like a
+/// <see cref="List{T}"/> from which the items were removed at once.
 /// </summary>
 internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
 {
     readonly List<T?> _items;
     int _holes;
+    int _walkers;
 
     public SlotList(int capacity = 0) => _items = new List<T?>(capacity);
 
@@ -31,6 +33,9 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
             return _items[index]!;
         }
     }
+
+    /// <summary>Slots in use, holes included.</summary>
+    internal int Slots => _items.Count;
 
     public bool Contains(T item)
     {
@@ -61,6 +66,8 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
         _items[item.Slot - 1] = null;
         item.Slot = 0;
         _holes++;
+        // A walk in progress keeps its holes, so that it sees every item once.
+        if (_walkers == 0 && _holes > 16 && _holes * 2 > _items.Count) Compact();
         return true;
     }
 
@@ -90,6 +97,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
     public Enumerator GetEnumerator()
     {
         Compact();
+        _walkers++;
         return new Enumerator(this);
     }
 
@@ -102,6 +110,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
         readonly SlotList<T> _list;
         readonly int _count;
         int _index;
+        bool _disposed;
 
         internal Enumerator(SlotList<T> list)
         {
@@ -132,6 +141,9 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
 
         public void Dispose()
         {
+            if (_disposed) return;
+            _disposed = true;
+            _list._walkers--;
         }
     }
 }
