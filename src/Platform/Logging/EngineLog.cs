@@ -7,7 +7,8 @@ namespace TimberTrolley.Platform.Logging;
 public sealed class EngineLog : IDisposable
 {
     public const string FileName = "timber-trolley.log";
-    const int MemoryLimit = 20_000;
+    // The newest lines only: enough for tests to read back, small and steady over a long session.
+    const int MemoryLimit = 2048;
 
     readonly List<LogLine> _lines = new();
     readonly bool _toConsole;
@@ -44,7 +45,7 @@ public sealed class EngineLog : IDisposable
 
     void Write(LogLine line)
     {
-        if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 2);
+        if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
         _lines.Add(line);
         if (_toConsole)
         {
