@@ -141,8 +141,16 @@ public sealed class Engine
     public void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed || obj.DestroyQueued) return;
-        obj.DestroyQueued = true;
+        MarkQueued(obj);
         _destroyQueue.Add(obj);
+    }
+
+    /// <summary>From now on the tree gets no Start, Update or FixedUpdate; its disable and destroy steps still come.</summary>
+    static void MarkQueued(SceneObject obj)
+    {
+        obj.DestroyQueued = true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkQueued(children[i].SceneObject);
     }
 
     /// <summary>Destroys the object once <paramref name="delay"/> seconds of game time have passed.</summary>
@@ -156,7 +164,8 @@ public sealed class Engine
     /// <summary>Removes one component at the end of the frame.</summary>
     public void Destroy(Component? component)
     {
-        if (component == null || component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
+        if (component == null || component.IsDestroyed || component.DestroyQueued) return;
+        component.DestroyQueued = true;
         _componentDestroyQueue.Add(component);
     }
 
@@ -401,7 +410,7 @@ public sealed class Engine
             for (int i = 0; i < _components.Count; i++)
             {
                 var c = _components[i];
-                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.InvokeFixedUpdate());
+                if (c.Started && c.IsActiveAndEnabled && !c.Doomed) Call(c, static x => x.InvokeFixedUpdate());
             }
             for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Time.FixedDeltaTime);
             ResumeRoutines(ref _physicsRoutines, ref _physicsRoutinesSpare);
@@ -411,7 +420,7 @@ public sealed class Engine
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.InvokeUpdate());
+            if (c.Started && c.IsActiveAndEnabled && !c.Doomed) Call(c, static x => x.InvokeUpdate());
         }
 
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -430,7 +439,7 @@ public sealed class Engine
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
-            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled || c.Doomed) continue;
             c.Started = true;
             Call(c, static x => x.InvokeStart());
         }
