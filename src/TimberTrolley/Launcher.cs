@@ -67,9 +67,11 @@ public static class Launcher
             var host = new HeadlessHost(engine);
             if (autoPlayer != null)
             {
+                var memory = new MemoryReport(engine.Log);
                 host.Script = (input, frame) =>
                 {
                     autoPlayer.Script(input, frame);
+                    memory.Check(autoPlayer.ResultScreens);
                     host.StopRequested = AutoplayDone(autoPlayer, options);
                 };
             }
