@@ -14,7 +14,7 @@ public sealed class SceneReloadTests
 {
     // The audio streams are left out: their pool is persistent and grows to the most sounds heard at once.
     sealed record Counts(int Roots, int Objects, int SceneComponents, int Bodies, int Colliders, int Tweens, int Shapes, int Cameras,
-        int Listeners, int Emitters);
+        int Listeners, int Emitters, int AnalyticsBackEnds);
 
     static Counts Take(Engine engine)
     {
@@ -22,7 +22,7 @@ public sealed class SceneReloadTests
         var render = RenderRegistry.Of(engine);
         return new Counts(engine.Roots.Count, LiveObjects(engine), engine.FindComponents<Component>().Count(c => !Root(c.SceneObject).Persistent),
             physics.BodyCount, physics.ColliderCount, engine.Tweens.HeldCount, render.Shapes.Count, render.Cameras.Count,
-            GameState.ListenerCount(), ParticleRegistry.Of(engine).Emitters.Count);
+            GameState.ListenerCount(), ParticleRegistry.Of(engine).Emitters.Count, TimberTrolley.Analytics.AnalyticManager.dAnalytics.Count);
     }
 
     static int LiveObjects(Engine engine)
