@@ -98,4 +98,6 @@ public abstract class Collider : Component, ISlotted
     protected override void OnEnable() => PhysicsWorld.Of(Engine).AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    protected override void OnDestroy() => PhysicsWorld.Of(Engine).Filter.Forget(this);
 }
