@@ -4,8 +4,10 @@ namespace TimberTrolley.Analytics;
 
 /// <summary>
 /// Sends named events with text properties to a registered back-end: the one named, or the first
-/// default one. Registrations live for the whole process and are never removed; a back-end that has
-/// since been destroyed counts as none when it is chosen.
+/// default one. Registrations live for the whole process; a back-end that has since been destroyed counts
+/// as none when it is chosen. Only a destroyed one that no lookup can reach any more (an earlier
+/// registration has its name and it is not the first default) is forgotten, so that the copies a
+/// reloaded scene registers do not pile up.
 /// </summary>
 public static class AnalyticManager
 {
@@ -34,8 +36,26 @@ public static class AnalyticManager
         SelectAnalytic(customEvent);
     }
 
-    internal static void AddAnalytic(CustomAnalytic newAnalytic, ASetting setting) =>
-        dAnalytics.TryAdd(newAnalytic, setting);
+    internal static void AddAnalytic(CustomAnalytic newAnalytic, ASetting setting)
+    {
+        if (dAnalytics.TryAdd(newAnalytic, setting)) ForgetUnreachable();
+    }
+
+    internal static void ForgetUnreachable()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        bool defaultSeen = false;
+        var unreachable = new List<int>();
+        for (int i = 0; i < dAnalytics.Count; i++)
+        {
+            var (analytic, setting) = dAnalytics.GetAt(i);
+            bool firstOfName = names.Add(setting.name);
+            bool firstDefault = setting.isDefault && !defaultSeen;
+            defaultSeen |= setting.isDefault;
+            if (!firstOfName && !firstDefault && analytic.IsDestroyed) unreachable.Add(i);
+        }
+        for (int i = unreachable.Count - 1; i >= 0; i--) dAnalytics.RemoveAt(unreachable[i]);
+    }
 
     static void SelectAnalytic(CustomEvent customEvent)
     {

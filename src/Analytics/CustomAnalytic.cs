@@ -14,6 +14,9 @@ public abstract class CustomAnalytic : Component
     /// <summary>Registers the back-end; a subclass that overrides this must call it.</summary>
     protected override void Awake() => Create(analyticName, isDefault);
 
+    /// <summary>A destroyed copy that no lookup can reach is forgotten; a subclass that overrides this must call it.</summary>
+    protected override void OnDestroy() => AnalyticManager.ForgetUnreachable();
+
     protected virtual void Create(string name, bool isDefault)
     {
         var setting = new ASetting(name, isDefault);

@@ -32,6 +32,8 @@ public sealed class SwitchEnableStrems : Component
     /// <summary>Bound to the button's press.</summary>
     public void SetEnable()
     {
+        // Without its image on this object the widget shows nothing, so it changes nothing either.
+        if (_bttn == null) return;
         switch (group)
         {
             case StreamGroup.All:

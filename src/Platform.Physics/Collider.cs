@@ -9,7 +9,7 @@ namespace TimberTrolley.Platform.Physics;
 /// A collision shape on a scene object. It belongs to the nearest active <see cref="RigidBody"/> on its object or
 /// above it, which moves it; with no body above it the collider is static. Sizes follow the object's world scale.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     Vector3 _center;
     bool _isTrigger;
@@ -63,6 +63,7 @@ public abstract class Collider : Component
     internal Vector3 BuiltScale { get; set; }
 
     internal bool Pending { get; set; }
+    int ISlotted.Slot { get; set; }
 
     /// <summary>A non-finite pose of this collider was logged already.</summary>
     internal bool ReportedPose { get; set; }
@@ -100,4 +101,6 @@ public abstract class Collider : Component
     protected override void OnEnable() => PhysicsWorld.Of(Engine).AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    protected override void OnDestroy() => PhysicsWorld.Of(Engine).Filter.Forget(this);
 }

@@ -51,6 +51,9 @@ internal sealed class ContactDispatcher
             }
         }
         _events.Clear();
+        // The reused record must not keep this scene alive after a load.
+        _collision.Collider = null!;
+        _collision.Body = null;
     }
 
     void SendBothSides(in ContactEvent e)

@@ -14,8 +14,11 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     readonly HashSet<long> _ignoredColliders = new();
     readonly HashSet<long> _ignoredBodies = new();
     readonly Dictionary<long, int> _welded = new();
+    readonly Dictionary<int, List<long>> _ignoredPairsOf = new();
 
     public ContactFilter(PhysicsWorld physics) => _physics = physics;
+
+    public int IgnoredColliderPairs => _ignoredColliders.Count;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -37,7 +40,36 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         return _ignoredBodies.Count > 0 && a.Host != null && b.Host != null && _ignoredBodies.Contains(PairKey.Of(a.Host.Id, b.Host.Id));
     }
 
-    public void SetIgnored(Collider a, Collider b, bool ignore) => Set(_ignoredColliders, PairKey.Of(a.Id, b.Id), ignore);
+    public void SetIgnored(Collider a, Collider b, bool ignore)
+    {
+        long key = PairKey.Of(a.Id, b.Id);
+        if (!ignore)
+        {
+            _ignoredColliders.Remove(key);
+            return;
+        }
+        if (!_ignoredColliders.Add(key)) return;
+        PairsOf(a.Id).Add(key);
+        PairsOf(b.Id).Add(key);
+    }
+
+    /// <summary>A destroyed collider's ignored pairs go with it, so a long session does not collect them.</summary>
+    public void Forget(Collider c)
+    {
+        if (!_ignoredPairsOf.Remove(c.Id, out var keys)) return;
+        foreach (long key in keys)
+        {
+            _ignoredColliders.Remove(key);
+            int low = (int)(key >> 32), high = (int)(uint)key;
+            if (_ignoredPairsOf.TryGetValue(low == c.Id ? high : low, out var other)) other.Remove(key);
+        }
+    }
+
+    List<long> PairsOf(int id)
+    {
+        if (!_ignoredPairsOf.TryGetValue(id, out var keys)) _ignoredPairsOf[id] = keys = new List<long>();
+        return keys;
+    }
 
     public void SetIgnored(RigidBody a, RigidBody b, bool ignore) => Set(_ignoredBodies, PairKey.Of(a.Id, b.Id), ignore);
 

@@ -22,8 +22,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     readonly Engine _engine;
     readonly World _world;
-    readonly List<RigidBody> _bodies = new();
-    readonly List<Collider> _colliders = new();
+    readonly SlotList<RigidBody> _bodies = new();
+    readonly SlotList<Collider> _colliders = new();
     readonly List<Collider> _pending = new();
     readonly List<Collider> _pendingSpare = new();
     readonly List<FixedJoint> _joints = new();
@@ -234,11 +234,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (c.World != this) return;
         Detach(c);
-        if (c.Pending)
-        {
-            c.Pending = false;
-            _pending.Remove(c);
-        }
+        // Left in the pending list: resolving skips colliders that left the world.
+        c.Pending = false;
         _colliders.Remove(c);
         c.World = null;
         _triggers.ColliderRemoved(c);

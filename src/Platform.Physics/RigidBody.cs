@@ -13,7 +13,7 @@ namespace TimberTrolley.Platform.Physics;
 /// parent) with a kinematic move in the next step, which carries what rests on it; a dynamic body owns its
 /// world pose and writes it back to the transform after every step, and a transform set by code teleports it.
 /// </summary>
-public sealed class RigidBody : Component, IMovableBody
+public sealed class RigidBody : Component, IMovableBody, ISlotted
 {
     float _mass = 1;
     bool _isKinematic;
@@ -274,6 +274,7 @@ public sealed class RigidBody : Component, IMovableBody
     internal JBody? Body { get; private set; }
     internal int Id { get; set; }
     internal List<Collider> Colliders { get; } = new();
+    int ISlotted.Slot { get; set; }
 
     /// <summary>Position before the last step, for sweeping fast bodies through triggers.</summary>
     internal Vector3 PositionBeforeStep { get; private set; }

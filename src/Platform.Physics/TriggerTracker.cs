@@ -31,7 +31,7 @@ internal sealed class TriggerTracker
 
     public int PairCount => _pairs.Count;
 
-    public void Update(int step, List<Collider> colliders, List<RigidBody> bodies)
+    public void Update(int step, IReadOnlyList<Collider> colliders, IReadOnlyList<RigidBody> bodies)
     {
         _step = step;
         for (int i = 0; i < colliders.Count; i++)

@@ -91,6 +91,7 @@ public static class Launcher
             }
             engine.Scenes.LoadNow(scene);
             var host = new HeadlessHost(engine);
+            var memory = new MemoryReport(engine.Log);
             host.Script = (input, frame) =>
             {
                 if (autoPlayer == null)
@@ -99,6 +100,7 @@ public static class Launcher
                     return;
                 }
                 autoPlayer.Script(input, frame);
+                memory.Check(autoPlayer.ResultScreens);
                 host.StopRequested = AutoplayDone(autoPlayer, options);
             };
             host.RunUntilStopped(recording.ReplayFrames ?? options.Frames);

@@ -132,6 +132,23 @@ public sealed class AdapterTests
     }
 
     [Fact]
+    public void The_copy_in_a_reloaded_scene_stops_at_its_destroy_and_sends_no_first_launch()
+    {
+        using var scene = new SceneFixture();
+        scene.Engine.Scenes.Register(Scene, e => AnalyticsSceneContent.SpawnInto(e));
+        scene.Load(Scene);
+        scene.RunFrame();
+        Assert.Single(AmplitudeEvents(scene.Engine), c => (string?)c.Argument("eventName") == "FirstLaunch");
+
+        scene.Engine.Settings.DeleteKey("FirstLaunch");
+        scene.Engine.Scenes.Load(Scene);
+        scene.RunFrames(3);
+
+        Assert.Single(AmplitudeEvents(scene.Engine), c => (string?)c.Argument("eventName") == "FirstLaunch");
+        Assert.False(scene.Engine.Settings.HasKey("FirstLaunch"));
+    }
+
+    [Fact]
     public void First_launch_is_reported_once_per_installation()
     {
         using var scene = new SceneFixture(withDataFolder: true);

@@ -146,6 +146,29 @@ public sealed class AnalyticManagerTests
         Assert.True(AnalyticManager.dAnalytics[backEnd].isDefault);
     }
 
+    [Fact]
+    public void Copies_registered_in_every_reloaded_scene_are_forgotten_once_destroyed_and_the_first_keeps_its_events()
+    {
+        using var scene = new SceneFixture();
+        var first = AddBackEnd(scene, "A", isDefault: true);
+        var firstOther = AddBackEnd(scene, "B", isDefault: false);
+        for (int load = 0; load < 50; load++)
+        {
+            var copy = AddBackEnd(scene, "A", isDefault: true);
+            var other = AddBackEnd(scene, "B", isDefault: false);
+            scene.Engine.Destroy(copy.SceneObject);
+            scene.Engine.Destroy(other.SceneObject);
+            scene.RunFrame();
+        }
+        AddBackEnd(scene, "A", isDefault: true);
+
+        Assert.InRange(AnalyticManager.dAnalytics.Count, 3, 5);
+        AnalyticManager.InvokeEvent("to_default");
+        AnalyticManager.InvokeEvent("to_b", "B");
+        Assert.Equal(new[] { "to_default" }, EventNames(first));
+        Assert.Equal(new[] { "to_b" }, EventNames(firstOther));
+    }
+
     static List<string> EventNames(FakeAnalytic backEnd)
     {
         var names = new List<string>();

@@ -82,6 +82,27 @@ public sealed class AudioWidgetsTests
         Assert.Equal(Color.Red, image.Color);
     }
 
+    [Theory]
+    [InlineData(StreamGroup.All)]
+    [InlineData(StreamGroup.Music)]
+    [InlineData(StreamGroup.FX)]
+    public void Widgets_without_their_slider_or_image_show_and_change_nothing(StreamGroup group)
+    {
+        using var rig = new AudioRig();
+        rig.Boot();
+        var (toggle, _, _) = Make(rig, new SwitchEnableStrems { group = group });
+        var (volume, _, _) = Make(rig, new SetVolumeStreams { group = group });
+
+        toggle.SetEnable();
+        volume.SetVolume();
+
+        Assert.True(AudioSettings.IsMusicEnabled());
+        Assert.True(AudioSettings.IsSoundsEnabled());
+        Assert.Equal(1f, AudioSettings.GetMusicVol());
+        Assert.Equal(1f, AudioSettings.GetSoundsVol());
+        Assert.False(rig.Engine.Settings.HasKey("music_on") || rig.Engine.Settings.HasKey("sounds_on"));
+    }
+
     [Fact]
     public void The_test_component_plays_the_test_music_at_start_and_the_test_sound_on_request()
     {

@@ -185,6 +185,29 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void Ignored_pairs_go_with_a_destroyed_collider_and_the_rest_still_pass_through()
+    {
+        using var scene = new PhysicsScene();
+        var ground = scene.Box("Ground", new Vector3(0, -0.5f, 0), BodyKind.Kinematic, size: new Vector3(10, 1, 10));
+        var groundCollider = ground.GetComponent<Collider>()!;
+        for (int i = 0; i < 20; i++)
+        {
+            var passing = scene.Box("Passing " + i, new Vector3(i, 3, 0), BodyKind.Dynamic);
+            Physics.IgnoreCollision(passing.GetComponent<Collider>()!, groundCollider);
+            scene.Steps(2);
+            scene.Engine.Destroy(passing);
+            scene.Steps(1);
+        }
+        var box = scene.Box("Log", new Vector3(0, 1, 0), BodyKind.Dynamic);
+        Physics.IgnoreCollision(box.GetComponent<Collider>()!, groundCollider);
+
+        scene.Steps(60);
+
+        Assert.Equal(1, scene.World.Filter.IgnoredColliderPairs);
+        Assert.True(box.Transform.Position.Y < -2);
+    }
+
+    [Fact]
     public void A_zero_size_is_logged_once_and_the_collider_still_works()
     {
         using var scene = new PhysicsScene();

@@ -26,6 +26,10 @@ public partial class MovingView : Component, ITriggerEnterHandler
     public bool _isMoving;
     public float _currentPositionX;
 
+    // Where the last move sent the segment: shifts are measured from it, so they add up to the slide
+    // whether or not a physics step has carried the body there yet.
+    float _drivenX;
+
     Action? _stopMoving;
     Func<float>? _getX;
     Action<float>? _setX;
@@ -56,6 +60,7 @@ public partial class MovingView : Component, ITriggerEnterHandler
         _isMoving = true;
         if (Carrying) _shift = Transform.Position - _playerController!.GetPosition;
         _currentPositionX = BodyX();
+        _drivenX = _currentPositionX;
         Engine.Log.Info(_currentPositionX.ToString(CultureInfo.InvariantCulture) + "   " + position.X.ToString(CultureInfo.InvariantCulture));
         _slideCallback = callback;
         return Tweens.To(_getX!, _setX!, position.X, time).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_slideDone!);
@@ -84,13 +89,15 @@ public partial class MovingView : Component, ITriggerEnterHandler
         var p = new Vector3(_currentPositionX, current.Y, current.Z);
         if (Carrying)
         {
-            OnMoveShift?.Invoke((p.X - current.X) * ShiftFactor);
+            OnMoveShift?.Invoke((p.X - _drivenX) * ShiftFactor);
             // The car's own rolling since the last step counts: the segment adds its step to wherever the car
             // got to. Held at the offset taken when the slide began, the car stood still on the segment while its
             // logs, moved only by the shift, kept the car's speed and slid off the front.
-            _shift = current - _playerController!.GetPosition;
+            // Measured from where the last move sent the segment: its body reaches it only in the coming step.
+            _shift = new Vector3(_drivenX, current.Y, current.Z) - _playerController!.GetPosition;
             _playerController.SetPosition(p - _shift);
         }
+        _drivenX = p.X;
         _selfRigidbody.MovePosition(p);
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 // The game events: every process-wide notification of the level, declared here under its owner.
 // Only the owner raises an event; listeners subscribe in OnEnable and unsubscribe in OnDisable.
 // A raise walks the list it started with, so changes made by handlers count from the next raise.
-// ClearEvents drops every listener; tests use it to start from launch state.
+// ClearEvents drops every listener; tests use it to start from launch state, and ListenerCount to find leaks.
 
 namespace TimberTrolley.Game;
 
@@ -12,6 +12,8 @@ public partial class LevelController
     public static event Action? _OnLevelLoaded;
 
     internal static void ClearEvents() => _OnLevelLoaded = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnLevelLoaded);
 }
 
 public partial class LamberSpawner
@@ -26,6 +28,8 @@ public partial class LamberSpawner
         _OnCargoCreated = null;
         OnCargoFillingComplete = null;
     }
+
+    internal static int ListenerCount() => GameState.Listeners(_OnCargoFilling, _OnCargoCreated, OnCargoFillingComplete);
 }
 
 public partial class UIController
@@ -38,6 +42,8 @@ public partial class UIController
         _OnGameStarted = null;
         _OnGameFailed = null;
     }
+
+    internal static int ListenerCount() => GameState.Listeners(_OnGameStarted, _OnGameFailed);
 }
 
 public partial class CameraMovement
@@ -45,6 +51,8 @@ public partial class CameraMovement
     public static event Action? _OnMoveAllowed;
 
     internal static void ClearEvents() => _OnMoveAllowed = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnMoveAllowed);
 }
 
 public partial class PlayerController
@@ -52,6 +60,8 @@ public partial class PlayerController
     public static event Action<bool>? _OnBttnPressed;
 
     internal static void ClearEvents() => _OnBttnPressed = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnBttnPressed);
 }
 
 public partial class LeverArmAnimation
@@ -59,6 +69,8 @@ public partial class LeverArmAnimation
     public static event Action<bool>? _OnMenPush;
 
     internal static void ClearEvents() => _OnMenPush = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnMenPush);
 }
 
 public partial class AirStop
@@ -71,6 +83,8 @@ public partial class AirStop
         _OnGroundEnter = null;
         _OnGroundExit = null;
     }
+
+    internal static int ListenerCount() => GameState.Listeners(_OnGroundEnter, _OnGroundExit);
 }
 
 public partial class Move
@@ -85,6 +99,8 @@ public partial class Move
         _OnXPosSend = null;
         _OnTrainStoped = null;
     }
+
+    internal static int ListenerCount() => GameState.Listeners(_OnVelocitySend, _OnXPosSend, _OnTrainStoped);
 }
 
 public partial class TurnController
@@ -92,6 +108,8 @@ public partial class TurnController
     public static event Action<bool>? _onTurnEntered;
 
     internal static void ClearEvents() => _onTurnEntered = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_onTurnEntered);
 }
 
 public partial class Finish
@@ -104,6 +122,8 @@ public partial class Finish
         _OnEndPositionSend = null;
         _OnTrainFinished = null;
     }
+
+    internal static int ListenerCount() => GameState.Listeners(_OnEndPositionSend, _OnTrainFinished);
 }
 
 public partial class BridgeDanger
@@ -111,6 +131,8 @@ public partial class BridgeDanger
     public static event Action? _OnTrainInDanger;
 
     internal static void ClearEvents() => _OnTrainInDanger = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnTrainInDanger);
 }
 
 public partial class BridgeFall
@@ -118,6 +140,8 @@ public partial class BridgeFall
     public static event Action? _OnTrainFall;
 
     internal static void ClearEvents() => _OnTrainFall = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnTrainFall);
 }
 
 public partial class Car
@@ -125,6 +149,8 @@ public partial class Car
     public static event Action? _OnCarSmashed;
 
     internal static void ClearEvents() => _OnCarSmashed = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnCarSmashed);
 }
 
 public partial class Train
@@ -132,6 +158,8 @@ public partial class Train
     public static event Action? _OnTrainSmashed;
 
     internal static void ClearEvents() => _OnTrainSmashed = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnTrainSmashed);
 }
 
 public partial class FallenLog
@@ -139,6 +167,8 @@ public partial class FallenLog
     public static event Action? _OnLogsCrashed;
 
     internal static void ClearEvents() => _OnLogsCrashed = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnLogsCrashed);
 }
 
 public partial class RotatedRoad
@@ -146,6 +176,8 @@ public partial class RotatedRoad
     public static event Action? OnFailCollision;
 
     internal static void ClearEvents() => OnFailCollision = null;
+
+    internal static int ListenerCount() => GameState.Listeners(OnFailCollision);
 }
 
 public partial class MovedRoad
@@ -156,6 +188,8 @@ public partial class MovedRoad
 #pragma warning restore CS0414
 
     internal static void ClearEvents() => OnFailCollision = null;
+
+    internal static int ListenerCount() => GameState.Listeners(OnFailCollision);
 }
 
 public partial class UIResult
@@ -163,6 +197,8 @@ public partial class UIResult
     public static event Action? _OnAllCargoLose;
 
     internal static void ClearEvents() => _OnAllCargoLose = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnAllCargoLose);
 }
 
 public partial class Cargo
@@ -170,6 +206,8 @@ public partial class Cargo
     public static event Action<Cargo>? _OnCargoLose;
 
     internal static void ClearEvents() => _OnCargoLose = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnCargoLose);
 }
 
 public partial class Damage
@@ -177,6 +215,8 @@ public partial class Damage
     public static event Action? _OnDamageTaken;
 
     internal static void ClearEvents() => _OnDamageTaken = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnDamageTaken);
 }
 
 public partial class HealthController
@@ -184,6 +224,8 @@ public partial class HealthController
     public static event Action? _OnHealthZero;
 
     internal static void ClearEvents() => _OnHealthZero = null;
+
+    internal static int ListenerCount() => GameState.Listeners(_OnHealthZero);
 }
 
 public partial class MovingView
@@ -191,4 +233,6 @@ public partial class MovingView
     public static event Action<float>? OnMoveShift;
 
     internal static void ClearEvents() => OnMoveShift = null;
+
+    internal static int ListenerCount() => GameState.Listeners(OnMoveShift);
 }

@@ -36,4 +36,18 @@ internal static class GameState
         Car.ResetForTests();
         Move.instance = null;
     }
+
+    /// <summary>Listeners subscribed to any game event right now.</summary>
+    internal static int ListenerCount() =>
+        LevelController.ListenerCount() + LamberSpawner.ListenerCount() + UIController.ListenerCount() +
+        CameraMovement.ListenerCount() + PlayerController.ListenerCount() + LeverArmAnimation.ListenerCount() +
+        AirStop.ListenerCount() + Move.ListenerCount() + TurnController.ListenerCount() +
+        Finish.ListenerCount() + BridgeDanger.ListenerCount() + BridgeFall.ListenerCount() +
+        Car.ListenerCount() + Train.ListenerCount() + FallenLog.ListenerCount() + RotatedRoad.ListenerCount() +
+        MovedRoad.ListenerCount() + UIResult.ListenerCount() + Cargo.ListenerCount() + Damage.ListenerCount() +
+        HealthController.ListenerCount() + MovingView.ListenerCount();
+
+    internal static int Listeners(Delegate? a, Delegate? b = null, Delegate? c = null) => Count(a) + Count(b) + Count(c);
+
+    static int Count(Delegate? d) => d?.GetInvocationList().Length ?? 0;
 }

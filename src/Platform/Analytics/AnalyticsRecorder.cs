@@ -14,7 +14,8 @@ namespace TimberTrolley.Platform.Analytics;
 public sealed class AnalyticsRecorder
 {
     public const string OutboxFileName = "analytics-outbox.jsonl";
-    const int MemoryLimit = 10_000;
+    // The newest calls only: enough for tests to read back, small and steady over a long session.
+    const int MemoryLimit = 1024;
     static readonly JsonWriterOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly EngineLog _log;
@@ -46,7 +47,7 @@ public sealed class AnalyticsRecorder
             list[i] = new KeyValuePair<string, object?>(arguments[i].Name, Snapshot(arguments[i].Value));
         var call = new AnalyticsCall(service, operation, list, _clock.GetUtcNow());
 
-        if (_calls.Count >= MemoryLimit) _calls.RemoveRange(0, MemoryLimit / 2);
+        if (_calls.Count >= MemoryLimit) _calls.RemoveRange(0, MemoryLimit / 4);
         _calls.Add(call);
         _log.Debug("analytics: " + call);
         _outbox?.Append(ToJsonLine(call));

@@ -7,7 +7,7 @@ namespace TimberTrolley.Platform.Animation;
 /// the tweening update (with game time), fires the clip's events, and changes state on triggers and clip ends.
 /// A set trigger stays set until a transition uses it. Switching the component off freezes the pose where it is.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     readonly Dictionary<TransformCurve, Transform?> _targets = new();
@@ -18,6 +18,10 @@ public sealed class Animator : Component
     bool _passStart;
     bool _endTaken;
     int _entries;
+
+
+    /// <summary>Place in the animator system.</summary>
+    int ISlotted.Slot { get; set; }
 
     public AnimatorController? Controller
     {

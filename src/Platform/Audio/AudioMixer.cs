@@ -16,7 +16,7 @@ public sealed class AudioMixer : IEngineSystem
     public const int SampleRate = 44100;
 
     readonly Engine _engine;
-    readonly List<AudioSource> _sources = new();
+    readonly SlotList<AudioSource> _sources = new();
     readonly SoftLimiter _limiter = new(SampleRate);
     bool _deviceAttached;
     bool _paused;

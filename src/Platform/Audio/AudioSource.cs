@@ -8,8 +8,11 @@ namespace TimberTrolley.Platform.Audio;
 /// disabled) it is silent and holds its position; it carries on when active again.
 /// Every member is safe against the mixer's thread: state is read and written under the mixer's lock.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, ISlotted
 {
+    /// <summary>Place in the mixer.</summary>
+    int ISlotted.Slot { get; set; }
+
     public const float MaxPitch = 8f;
 
     internal enum PlayState { Stopped, Playing, Paused }

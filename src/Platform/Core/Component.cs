@@ -22,6 +22,10 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool Enabling { get; set; }
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>Queued for destruction, itself or with its object: it runs no further Start, Update or FixedUpdate.</summary>
+    internal bool Doomed => DestroyQueued || SceneObject.DestroyQueued;
 
     /// <summary>True between OnEnable and OnDisable.</summary>
     public bool IsActiveAndEnabled { get; internal set; }

@@ -14,7 +14,7 @@ namespace TimberTrolley.Platform.Core;
 /// </summary>
 public sealed class Engine
 {
-    readonly List<SceneObject> _roots = new();
+    readonly SlotList<SceneObject> _roots = new();
     readonly List<Component> _components = new();
     readonly List<Component> _startQueue = new();
     readonly List<IEngineSystem> _systems = new();
@@ -156,8 +156,16 @@ public sealed class Engine
     public void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroyed || obj.DestroyQueued) return;
-        obj.DestroyQueued = true;
+        MarkQueued(obj);
         _destroyQueue.Add(obj);
+    }
+
+    /// <summary>From now on the tree gets no Start, Update or FixedUpdate; its disable and destroy steps still come.</summary>
+    static void MarkQueued(SceneObject obj)
+    {
+        obj.DestroyQueued = true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkQueued(children[i].SceneObject);
     }
 
     /// <summary>Destroys the object once <paramref name="delay"/> seconds of game time have passed.</summary>
@@ -171,7 +179,8 @@ public sealed class Engine
     /// <summary>Removes one component at the end of the frame.</summary>
     public void Destroy(Component? component)
     {
-        if (component == null || component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
+        if (component == null || component.IsDestroyed || component.DestroyQueued) return;
+        component.DestroyQueued = true;
         _componentDestroyQueue.Add(component);
     }
 
@@ -179,12 +188,17 @@ public sealed class Engine
     public void MarkPersistent(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        if (obj.Parent != null)
-        {
-            obj.Transform.SetParent(null);
-            if (obj.Engine == this && !_roots.Contains(obj)) _roots.Add(obj);
-        }
+        if (obj.Parent != null) obj.Transform.SetParent(null);
         obj.Persistent = true;
+    }
+
+    /// <summary>Keeps the root list equal to the live parentless objects, then wakes or sleeps the object as its new parent says.</summary>
+    internal void ParentChanged(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.Parent == null) _roots.Add(obj);
+        else _roots.Remove(obj);
+        RefreshActivation(obj);
     }
 
     public SceneObject? FindObject(string name)
@@ -312,7 +326,7 @@ public sealed class Engine
         Deactivate(obj);
         MarkDestroyed(obj);
         if (obj.Parent is { } parent) parent.Transform.DetachChildForDestroy(obj.Transform);
-        else _roots.Remove(obj);
+        _roots.Remove(obj);
     }
 
     void MarkDestroyed(SceneObject obj)
@@ -417,7 +431,7 @@ public sealed class Engine
             for (int i = 0; i < _components.Count; i++)
             {
                 var c = _components[i];
-                if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.InvokeFixedUpdate());
+                if (c.Started && c.IsActiveAndEnabled && !c.Doomed) Call(c, static x => x.InvokeFixedUpdate());
             }
             for (int i = 0; i < _systems.Count; i++) RunPhysicsStep(_systems[i]);
             ResumeRoutines(ref _physicsRoutines, ref _physicsRoutinesSpare);
@@ -428,7 +442,7 @@ public sealed class Engine
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.InvokeUpdate());
+            if (c.Started && c.IsActiveAndEnabled && !c.Doomed) Call(c, static x => x.InvokeUpdate());
         }
 
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -476,7 +490,7 @@ public sealed class Engine
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
-            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled || c.Doomed) continue;
             c.Started = true;
             Call(c, static x => x.InvokeStart());
         }

@@ -8,8 +8,12 @@ public sealed class GameTime
     /// <summary>A slow frame feeds at most this much game time into the physics accumulator.</summary>
     public const float MaxAccumulatedDelta = 0.1f;
 
+    // Sums in double: a float sum of 1/60 s frames drifts by seconds within a few hours of play,
+    // and frame time would part from the physics steps' time.
     float _frameDelta;
-    float _frameTime;
+    double _frameTime;
+    double _unscaledTime;
+    double _realtime;
     bool _inFixedStep;
     double _fixedTime;
 
@@ -22,12 +26,19 @@ public sealed class GameTime
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled game time since start; inside a physics step, the step's time.</summary>
-    public float Time => _inFixedStep ? (float)_fixedTime : _frameTime;
+    public float Time => (float)(_inFixedStep ? _fixedTime : _frameTime);
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)_unscaledTime;
 
     /// <summary>Seconds since start as the host's clock counts them (simulated on the headless host).</summary>
-    public float RealtimeSinceStartup { get; internal set; }
+    public float RealtimeSinceStartup
+    {
+        get => (float)_realtime;
+        internal set => _realtime = value;
+    }
+
+    /// <summary>The headless host's clock: one simulated frame more.</summary>
+    internal void AdvanceRealtime(float seconds) => _realtime += seconds;
 
     public int FrameCount { get; private set; }
 
@@ -39,7 +50,7 @@ public sealed class GameTime
     {
         UnscaledDeltaTime = unscaledDelta;
         _frameDelta = unscaledDelta * TimeScale;
-        UnscaledTime += unscaledDelta;
+        _unscaledTime += unscaledDelta;
         _frameTime += _frameDelta;
         Accumulator += Math.Min(_frameDelta, MaxAccumulatedDelta);
     }

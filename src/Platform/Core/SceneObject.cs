@@ -4,7 +4,7 @@ namespace TimberTrolley.Platform.Core;
 /// An object of the scene: a name, a tag, an active flag, a transform with parent and children, and components.
 /// It is made detached; <see cref="Engine.Spawn"/> or <see cref="Engine.Instantiate(Template)"/> puts it into a scene.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : ISlotted
 {
     readonly List<Component> _components = new();
     bool _activeSelf = true;
@@ -25,6 +25,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
     internal bool Persistent { get; set; }
+
+    /// <summary>Place in the engine's list of root objects.</summary>
+    int ISlotted.Slot { get; set; }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -93,7 +96,7 @@ public sealed class SceneObject
     {
         var parentEngine = Parent?.Engine;
         if (Engine == null && parentEngine != null) parentEngine.SpawnChild(this);
-        else Engine?.RefreshActivation(this);
+        else Engine?.ParentChanged(this);
     }
 
     public override string ToString() => Name;

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace TimberTrolley.Platform.Core;
 
 /// <summary>Pose of a scene object: parent-relative position, rotation and scale, with world views of them.</summary>
-public sealed class Transform
+public sealed class Transform : ISlotted
 {
-    readonly List<Transform> _children = new();
+    readonly SlotList<Transform> _children = new();
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
@@ -15,6 +15,9 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Place in the parent's list of children.</summary>
+    int ISlotted.Slot { get; set; }
 
     /// <summary>Bumped whenever code sets this transform's own pose or parent (not when an ancestor moves).</summary>
     public int Version { get; private set; }

@@ -33,7 +33,7 @@ public sealed class HeadlessHost
         var input = Engine.Input;
         input.NextFrame();
         Script?.Invoke(input, Engine.Time.FrameCount);
-        Engine.Time.RealtimeSinceStartup += FrameTime;
+        Engine.Time.AdvanceRealtime(FrameTime);
         Engine.RunFrame(FrameTime);
         FramesRun++;
     }

@@ -16,7 +16,8 @@ public sealed class EngineLog : IDisposable
     public const int KeptPreviousFiles = 2;
 
     public const LogLevel FileLevel = LogLevel.Info;
-    const int MemoryLimit = 20_000;
+    // The newest lines only: enough for tests to read back, small and steady over a long session.
+    const int MemoryLimit = 2048;
 
     readonly List<LogLine> _lines = new();
     readonly bool _toConsole;
@@ -71,7 +72,7 @@ public sealed class EngineLog : IDisposable
 
     void Write(LogLine line)
     {
-        if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 2);
+        if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
         _lines.Add(line);
         if (_toConsole && line.Level >= _consoleLevel) ToConsole(line.Level >= LogLevel.Warning ? Console.Error : Console.Out, line.ToString());
         if (line.Level >= FileLevel) WriteToFile(line);

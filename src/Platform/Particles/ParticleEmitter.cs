@@ -12,7 +12,7 @@ namespace TimberTrolley.Platform.Particles;
 /// in the canvas plane. Switching the object off clears them. Randomness comes from the emitter's own
 /// generator, seeded from the engine's, so a run repeats exactly.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, ISlotted
 {
     Particle[] _particles = Array.Empty<Particle>();
     int _count;
@@ -21,6 +21,10 @@ public sealed class ParticleEmitter : Component
     Random? _random;
 
     /// <summary>Particles a second while playing.</summary>
+
+    /// <summary>Place in the particle registry.</summary>
+    int ISlotted.Slot { get; set; }
+
     public float Rate { get; set; } = 10;
 
     /// <summary>Particles emitted at once each time the emitter starts playing.</summary>

@@ -5,7 +5,7 @@ namespace TimberTrolley.Platform.Particles;
 /// <summary>The playing emitters of one engine, for the renderer (world-space ones; canvas ones come with the UI walk too).</summary>
 public sealed class ParticleRegistry : IEngineSystem
 {
-    readonly List<ParticleEmitter> _emitters = new();
+    readonly SlotList<ParticleEmitter> _emitters = new();
 
     public static ParticleRegistry Of(Engine engine) => engine.GetSystem<ParticleRegistry>() ?? engine.AddSystem(new ParticleRegistry());
 

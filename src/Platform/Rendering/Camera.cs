@@ -7,7 +7,7 @@ namespace TimberTrolley.Platform.Rendering;
 /// A view into the scene from its object's position, looking along the object's forward (+z) axis
 /// with +x on the right. The renderer draws from the active camera: the first enabled one.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, ISlotted
 {
     /// <summary>Vertical field of view in degrees on a landscape screen; see <see cref="VerticalFieldOfView"/>.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -37,6 +37,9 @@ public sealed class Camera : Component
 
     /// <summary>The active camera of the current engine.</summary>
     public static Camera? Main => Engine.Current == null ? null : Active(Engine.Current);
+
+    /// <summary>Place in the render registry.</summary>
+    int ISlotted.Slot { get; set; }
 
     protected override void OnEnable() => RenderRegistry.Of(Engine).Add(this);
     protected override void OnDisable() => RenderRegistry.Of(Engine).Remove(this);

@@ -8,8 +8,8 @@ namespace TimberTrolley.Platform.Rendering;
 /// </summary>
 public sealed class RenderRegistry : IEngineSystem
 {
-    readonly List<Camera> _cameras = new();
-    readonly List<ShapeRenderer> _shapes = new();
+    readonly SlotList<Camera> _cameras = new();
+    readonly SlotList<ShapeRenderer> _shapes = new();
 
     public static RenderRegistry Of(Engine engine) => engine.GetSystem<RenderRegistry>() ?? engine.AddSystem(new RenderRegistry());
 
@@ -24,14 +24,5 @@ public sealed class RenderRegistry : IEngineSystem
     internal void Add(Camera camera) => _cameras.Add(camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);
     internal void Add(ShapeRenderer shape) => _shapes.Add(shape);
-
-    // Swap-remove: draw order of opaque shapes does not matter, and scene teardown stays linear.
-    internal void Remove(ShapeRenderer shape)
-    {
-        int index = _shapes.IndexOf(shape);
-        if (index < 0) return;
-        int last = _shapes.Count - 1;
-        _shapes[index] = _shapes[last];
-        _shapes.RemoveAt(last);
-    }
+    internal void Remove(ShapeRenderer shape) => _shapes.Remove(shape);
 }

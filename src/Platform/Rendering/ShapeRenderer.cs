@@ -7,7 +7,7 @@ namespace TimberTrolley.Platform.Rendering;
 /// Draws its object as a coloured solid: the shape is sized by <see cref="Size"/>, moved by
 /// <see cref="Offset"/> (in the object's local space) and then posed by the object's transform.
 /// </summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Component, ISlotted
 {
     public Shape Shape { get; set; } = Shape.Box;
     public Color Color { get; set; } = Color.White;
@@ -26,6 +26,9 @@ public sealed class ShapeRenderer : Component
         var pose = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         return local * pose;
     }
+
+    /// <summary>Place in the render registry.</summary>
+    int ISlotted.Slot { get; set; }
 
     protected override void OnEnable() => RenderRegistry.Of(Engine).Add(this);
     protected override void OnDisable() => RenderRegistry.Of(Engine).Remove(this);

@@ -127,6 +127,8 @@ public sealed class Sequence : Tween
         if (atEnd) time = _end;
         else if (EaseKind != Ease.Linear && _end > 0) time = _end * Easing.Evaluate(EaseKind, (float)(local / _end));
 
+        // Past the end, items see how far the run's time went, so what their callbacks start runs from their moment.
+        double reach = atEnd ? time + Overshoot : time;
         int version = Version;
         for (int i = 0; i < _items.Count; i++)
         {
@@ -140,12 +142,21 @@ public sealed class Sequence : Tween
                     tween.KillQuiet();
                     continue;
                 }
-                tween.Evaluate(time - item.At);
+                tween.Evaluate(reach - item.At);
             }
             else if (!item.Fired)
             {
                 item.Fired = true;
-                item.Callback!();
+                double outer = Runner.CallbackTimeLeft;
+                Runner.CallbackTimeLeft = Math.Max(reach - item.At, 0);
+                try
+                {
+                    item.Callback!();
+                }
+                finally
+                {
+                    Runner.CallbackTimeLeft = outer;
+                }
             }
             if (version != Version) return;
         }

@@ -41,12 +41,18 @@ public abstract class Tween
     internal bool IsKilled => _killed;
     internal bool IsRunningAlone => !_killed && Parent == null;
 
+    /// <summary>For a tween made by a callback during the tweening update: the share of that frame left for its first step.</summary>
+    internal double StartShare { get; set; }
+
     /// <summary>Start delay plus duration: the time the tween takes inside a sequence.</summary>
     internal double Span => _delay + Length;
 
     private protected Ease EaseKind { get; set; } = Ease.OutQuad;
     private protected bool Snapping { get; private set; }
     private protected int Version => _version;
+
+    /// <summary>In the update that reaches the end: how far past the end the run's time went.</summary>
+    private protected double Overshoot { get; private set; }
 
     /// <summary>Length in seconds, without the start delay.</summary>
     public float Duration => (float)Length;
@@ -170,15 +176,22 @@ public abstract class Tween
         _version++;
     }
 
-    /// <summary>One tweening update of a tween that runs by itself.</summary>
-    internal void Advance(float deltaTime)
+    /// <summary>
+    /// One tweening update of a tween that runs by itself. The first update of a run moves it by
+    /// <paramref name="firstStep"/> only: 0 for one made before the update, the rest of the frame for one made during it.
+    /// </summary>
+    internal void Advance(float deltaTime, double firstStep = 0)
     {
         if (LinkGone())
         {
             KillQuiet();
             return;
         }
-        if (_fresh) _fresh = false;
+        if (_fresh)
+        {
+            _fresh = false;
+            _position += firstStep;
+        }
         else _position += deltaTime;
         Evaluate(_position);
     }
@@ -201,14 +214,27 @@ public abstract class Tween
 
         double length = Length;
         bool atEnd = local >= length - Epsilon;
+        // Callbacks stand for the moment the tween reached its end; what they start runs from there.
+        double timeLeft = atEnd ? Math.Max(local - length, 0) : 0;
+        Overshoot = timeLeft;
         Progress(atEnd ? length : Math.Max(local, 0), atEnd);
         if (version != _version) return;
-        _onUpdate?.Invoke();
-        if (version != _version || !atEnd) return;
+        var runner = Runner;
+        double outer = runner.CallbackTimeLeft;
+        runner.CallbackTimeLeft = timeLeft;
+        try
+        {
+            _onUpdate?.Invoke();
+            if (version != _version || !atEnd) return;
 
-        _done = true;
-        if (Parent == null) _killed = true;
-        FireCompletion();
+            _done = true;
+            if (Parent == null) _killed = true;
+            FireCompletion();
+        }
+        finally
+        {
+            runner.CallbackTimeLeft = outer;
+        }
     }
 
     /// <summary>Puts the end values in place without running any callback.</summary>

@@ -92,8 +92,9 @@ public sealed class MovingRoadTests
         for (int frame = 0; frame < 175; frame++)
         {
             scene.RunFrame();
-            // The car is placed at once, the segment in the next step: within one frame's travel.
-            Assert.InRange(player.GetPosition.X - road.X, 0.99f, 1.09f);
+            // The car is placed at once, the segment in the next step: within the travel since the last step
+            // (two frames when a frame has no physics step, as at 60 frames to 50 steps a second).
+            Assert.InRange(player.GetPosition.X - road.X, 0.99f, 1.17f);
         }
         Assert.Equal(1f, player.GetPosition.X - road.X, 3);
         Assert.Equal(10f, road.X, 3);

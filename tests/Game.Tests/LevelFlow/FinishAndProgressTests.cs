@@ -1,4 +1,5 @@
 using System.Numerics;
+using TimberTrolley.Game.Tests.Drive;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
 using TimberTrolley.TestSupport;
@@ -95,5 +96,25 @@ public sealed class FinishAndProgressTests
         flow.Scene.RunSeconds(1.5f);
         Assert.True(car.Transform.Position.X > 25, "the car should have crossed the line");
         Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void The_bar_keeps_following_the_car_through_the_finish_glide_after_the_game_panel_hides()
+    {
+        using var drive = new DriveScene(layout: 1);
+        using var taps = new TapScript(drive.Scene.Host);
+        Assert.True(drive.RunUntil(() => drive.FinishedFrame != null, maxSeconds: 90));
+        var bar = drive.Engine.FindComponent<LevelProgress>()!;
+        drive.Scene.RunFrame();
+        float atFinish = bar._progressImage.FillAmount;
+
+        Assert.True(drive.RunUntil(() => drive.StoppedFrames.Count > 0, maxSeconds: 5));
+        drive.Scene.RunFrame();
+
+        Assert.False(drive.Engine.FindObject(ScreenNames.GamePanel)!.ActiveSelf);
+        float atStop = bar._progressImage.FillAmount;
+        Assert.True(atFinish > 1f, $"the bar reads {atFinish} at the finish, 10 units past its full mark");
+        Assert.True(atStop > atFinish + 0.05f, $"the bar went from {atFinish} to {atStop} during the 24-unit glide");
+        Assert.Equal(drive.Move.Transform.Position.X / bar.allWay, atStop, 2);
     }
 }

@@ -86,6 +86,35 @@ public sealed class UIResultTests
     }
 
     [Fact]
+    public void Every_coin_starts_at_the_reward_number_and_flies_straight_to_the_coin_counter()
+    {
+        using var flow = new FlowScene();
+        flow.Scene.RunFrame();
+        var result = flow.Result;
+        result.CargoDelivered(5, 5, 10);
+        var from = result.coinsReward.Transform.Position;
+        var to = result.coinsTextInGame.Transform.Position;
+        var way = System.Numerics.Vector3.Normalize(to - from);
+        float frameTravel = (to - from).Length() / (UIResult.CoinFlight * 60) * 2;
+        var firstSeen = new Dictionary<TimberTrolley.Platform.Core.SceneObject, System.Numerics.Vector3>();
+        flow.Scene.RunUntil(() =>
+        {
+            foreach (var image in flow.Engine.FindComponents<TimberTrolley.Platform.UI.Image>())
+                if (image.SceneObject.Name == "FlyingCoin") firstSeen.TryAdd(image.SceneObject, image.Transform.Position);
+            return false;
+        }, 60 * 7);
+
+        Assert.Equal(5, firstSeen.Count);
+        foreach (var at in firstSeen.Values)
+        {
+            var off = at - from;
+            float along = System.Numerics.Vector3.Dot(off, way);
+            Assert.InRange(along, -0.5f, frameTravel);
+            Assert.True((off - along * way).Length() < 1f, $"a coin first showed at {at}, off the way from {from} to {to}");
+        }
+    }
+
+    [Fact]
     public void Nothing_delivered_fails_the_level_and_stores_nothing()
     {
         using var flow = new FlowScene();

@@ -35,6 +35,28 @@ public sealed class FrameLoopTests
         protected override void FixedUpdate() => Steps.Add("fixed");
     }
 
+    sealed class StepClock : Component
+    {
+        public float LastStepTime;
+        protected override void FixedUpdate() => LastStepTime = Time.Time;
+    }
+
+    [Fact]
+    public void Over_a_long_session_frame_time_keeps_to_the_frames_and_to_the_physics_steps()
+    {
+        using var scene = new SceneFixture();
+        var clock = scene.Spawn("clock", o => o.AddComponent(new StepClock())).GetComponent<StepClock>()!;
+        const int frames = 90_000; // 25 minutes at 60 frames a second
+        scene.RunFrames(frames);
+
+        var time = scene.Engine.Time;
+        double expected = frames * (double)scene.FrameTime;
+        Assert.Equal(expected, time.Time, 0.01);
+        Assert.Equal(expected, time.UnscaledTime, 0.01);
+        Assert.Equal(expected, time.RealtimeSinceStartup, 0.01);
+        Assert.InRange(time.Time - clock.LastStepTime, 0f, 0.021f);
+    }
+
     [Fact]
     public void Physics_steps_follow_game_time_in_0_02_s_steps()
     {

@@ -134,6 +134,59 @@ public sealed class LifecycleTests
         Assert.Null(scene.Engine.FindObject("victim"));
     }
 
+    sealed class SelfDestroyer : Component
+    {
+        public string When = "";
+        protected override void Awake() => Maybe("Awake");
+        protected override void OnEnable() => Maybe("OnEnable");
+        void Maybe(string step)
+        {
+            if (step == When) Engine.Destroy(SceneObject);
+        }
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    public void An_object_destroyed_in_its_own_wake_up_gets_no_start_update_or_physics_step_but_still_disables(string when)
+    {
+        using var scene = new SceneFixture();
+        var journal = new List<string>();
+        var obj = new SceneObject("copy");
+        obj.AddComponent(new SelfDestroyer { When = when });
+        var sibling = obj.AddComponent(new RecordingComponent { Journal = journal, Label = "sibling" });
+        var child = new SceneObject("child");
+        child.Transform.SetParent(obj.Transform);
+        var below = child.AddComponent(new RecordingComponent { Journal = journal, Label = "below" });
+        scene.Engine.Spawn(obj);
+        scene.RunFrames(3);
+
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(new[] { "sibling.Awake", "sibling.OnEnable", "below.Awake", "below.OnEnable",
+            "sibling.OnDisable", "below.OnDisable", "sibling.OnDestroy", "below.OnDestroy" }, journal);
+        Assert.Equal(0, sibling.Updates + sibling.FixedUpdates + below.Updates + below.FixedUpdates);
+    }
+
+    [Fact]
+    public void An_object_queued_for_destruction_in_an_update_gets_no_later_update_or_physics_step()
+    {
+        using var scene = new SceneFixture();
+        var victim = scene.Spawn("victim", o => o.AddComponent(new RecordingComponent()));
+        var component = victim.GetComponent<RecordingComponent>()!;
+        scene.RunFrame();
+        int fixedBefore = component.FixedUpdates;
+        scene.Spawn("killer", o => o.AddComponent(new RecordingComponent
+        {
+            OnStart = c => c.Engine.Destroy(victim),
+        }));
+        scene.Host.FrameTime = 0.05f; // two physics steps in the frame
+        scene.RunFrame();
+
+        Assert.True(victim.IsDestroyed);
+        Assert.Equal(1, component.Updates);
+        Assert.Equal(fixedBefore, component.FixedUpdates);
+    }
+
     [Fact]
     public void Delayed_destroy_waits_for_game_time()
     {

@@ -95,7 +95,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void A_tween_made_during_the_tweening_update_starts_in_the_next_frame()
+    public void A_delayed_call_made_by_a_callback_of_the_tweening_update_runs_in_the_same_update()
     {
         using var scene = new SceneFixture();
         var frames = new List<int>();
@@ -106,7 +106,66 @@ public sealed class TweenTimingTests
         });
         scene.RunFrames(3);
 
-        Assert.Equal(new[] { 0, 1 }, frames);
+        Assert.Equal(new[] { 0, 0 }, frames);
+    }
+
+    [Fact]
+    public void A_zero_time_call_that_keeps_rescheduling_itself_spreads_over_frames_with_one_error_line()
+    {
+        using var scene = new SceneFixture();
+        scene.Engine.RethrowComponentExceptions = false;
+        int calls = 0;
+        void Again()
+        {
+            calls++;
+            Tweens.DelayedCall(0, Again);
+        }
+        Tweens.DelayedCall(0, Again);
+        scene.RunFrames(3);
+
+        Assert.InRange(calls, 3 * TweenRunner.JoinLimit, 3 * TweenRunner.JoinLimit + 3);
+        Assert.Single(scene.Log.Lines, l => l.Text.Contains("more than 1000 tweens in one frame"));
+    }
+
+    public enum Link { Tween, DelayedCall, SequenceCallback, TweenInSequence, GameTimeCall }
+
+    /// <summary>Starts link <paramref name="i"/> of a chain; its end starts the next one, the last one calls <paramref name="done"/>.</summary>
+    static void StartLink(Link kind, IReadOnlyList<float> lengths, int i, Action done)
+    {
+        Action next = i + 1 < lengths.Count ? () => StartLink(kind, lengths, i + 1, done) : done;
+        float v = 0;
+        switch (kind)
+        {
+            case Link.Tween: Tweens.To(() => v, x => v = x, 1, lengths[i]).OnComplete(next); break;
+            case Link.DelayedCall: Tweens.DelayedCall(lengths[i], next); break;
+            case Link.GameTimeCall: Tweens.DelayedCall(lengths[i], next, ignoreTimeScale: false); break;
+            case Link.SequenceCallback: Tweens.Sequence().AppendInterval(lengths[i]).AppendCallback(next); break;
+            case Link.TweenInSequence: Tweens.Sequence().Append(Tweens.To(() => v, x => v = x, 1, lengths[i]).OnComplete(next)); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Link.Tween, 1)]
+    [InlineData(Link.Tween, 2)]
+    [InlineData(Link.Tween, 10)]
+    [InlineData(Link.DelayedCall, 2)]
+    [InlineData(Link.DelayedCall, 10)]
+    [InlineData(Link.GameTimeCall, 10)]
+    [InlineData(Link.SequenceCallback, 10)]
+    [InlineData(Link.TweenInSequence, 10)]
+    public void A_chain_whose_links_start_each_other_ends_at_the_sum_of_their_lengths(Link kind, int links)
+    {
+        using var scene = new SceneFixture();
+        // Lengths that are no whole number of frames, so every link ends inside a frame.
+        var lengths = Enumerable.Range(0, links).Select(i => 0.05f + 0.0137f * i).ToList();
+        double total = lengths.Sum(l => (double)l);
+        int? doneIn = null;
+
+        int made = FrameDriver.InUpdate(scene, () => StartLink(kind, lengths, 0, () => doneIn = scene.Engine.Time.FrameCount));
+        scene.RunFrames((int)(total * 60) + 30);
+
+        int expected = (int)Math.Ceiling(total * 60 - 1e-3);
+        Assert.Equal(expected, doneIn - made);
     }
 
     [Fact]

@@ -69,7 +69,9 @@ public static class Screens
         fill.FillAmount = 0;
         var from = LevelBadge(panel, "LevelFrom", -320);
         var to = LevelBadge(panel, "LevelTo", 320);
-        var progress = bar.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
+        // The bar's logic sits on the always-active screen flow object: it keeps following the car through the
+        // finish glide, after the game panel has hidden.
+        var progress = flow.SceneObject.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
 
         // Coin total, top right, a row below the bar so that narrow portrait windows keep them apart.
         Ui.Image(panel, "CoinIcon", Ui.At(1, 1, -260, -200, 88, 88), Pictures.Coin);
@@ -181,7 +183,8 @@ public static class Screens
     public static readonly Template CoinTemplate = new("Coin", () =>
     {
         var coin = new SceneObject("FlyingCoin");
-        coin.AddComponent(UiRect.At(new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90)));
+        // No anchored position: the first layout keeps the position the coin is made at.
+        coin.AddComponent(new UiRect { SizeDelta = new Vector2(90, 90) });
         coin.AddComponent(new Image { Picture = Pictures.Coin, PreserveAspect = true, RaycastTarget = false });
         return coin;
     });
