@@ -1,7 +1,7 @@
 using System.Numerics;
-using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Rendering;
+using TimberTrolley.PlatformDemo;
 
 namespace TimberTrolley.DesktopBench;
 

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
+using TimberTrolley.Platform.Logging;
+using TimberTrolley.PlatformDemo;
 
 namespace TimberTrolley.DesktopBench;
 
@@ -15,26 +16,26 @@ public static partial class FirstFrame
 
     public static int RunInThisProcess()
     {
-        var engine = new Engine(new EngineConfig { LogToConsole = true });
-        engine.Scenes.Register("demo", DemoScene.Build);
-        int code = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false }).Run(1, prepare: () => engine.Scenes.LoadNow("demo"));
+        var engine = new Engine(new EngineConfig { LogToConsole = true, ConsoleLevel = LogLevel.Info });
+        DemoScenes.RegisterAll(engine);
+        int code = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false }).Run(1, prepare: () => engine.Scenes.LoadNow(DemoScenes.Demo));
         engine.Log.Dispose();
         return code;
     }
 
-    /// <summary>Runs the game executable (or, without it, this bench in its first-frame mode) several times.</summary>
+    /// <summary>Runs the platform demo's executable (or, without it, this bench in its first-frame mode) several times.</summary>
     public static List<double> Measure(int launches)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "TimberTrolley", "bin", "Release", "net10.0", "TimberTrolley.dll");
-        bool useGame = File.Exists(game);
-        Console.WriteLine(useGame ? $"first frame of {Path.GetFullPath(game)} --scene demo" : "first frame of this bench's demo (game executable not built in Release)");
+        var demo = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "samples", "PlatformDemo", "bin", "Release", "net10.0", "TimberTrolley.PlatformDemo.dll");
+        bool useDemo = File.Exists(demo);
+        Console.WriteLine(useDemo ? $"first frame of {Path.GetFullPath(demo)}" : "first frame of this bench's demo (demo executable not built in Release)");
         var results = new List<double>();
         var data = Directory.CreateTempSubdirectory("tt-bench-");
         for (int i = 0; i < launches; i++)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (useGame)
-                foreach (var a in new[] { game, "--scene", "demo", "--frames", "1", "--data-dir", data.FullName }) start.ArgumentList.Add(a);
+            if (useDemo)
+                foreach (var a in new[] { demo, "--frames", "1", "--verbose", "--data-dir", data.FullName }) start.ArgumentList.Add(a);
             else
                 foreach (var a in new[] { typeof(FirstFrame).Assembly.Location, "first-frame" }) start.ArgumentList.Add(a);
             using var process = Process.Start(start)!;
