@@ -29,6 +29,9 @@ public sealed class GameTime
     /// <summary>Seconds since start as the host's clock counts them (simulated on the headless host).</summary>
     public float RealtimeSinceStartup { get; internal set; }
 
+    /// <summary>For hosts: the host's clock reading, set before each frame.</summary>
+    public void SetRealtime(float seconds) => RealtimeSinceStartup = seconds;
+
     public int FrameCount { get; private set; }
 
     public bool InFixedStep => _inFixedStep;
