@@ -1,6 +1,8 @@
+using System.Numerics;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Rendering;
+using TimberTrolley.PlatformDemo;
 
 namespace TimberTrolley.DesktopBench;
 

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Desktop;
+using TimberTrolley.Platform.Logging;
+using TimberTrolley.PlatformDemo;
 
 namespace TimberTrolley.DesktopBench;
 

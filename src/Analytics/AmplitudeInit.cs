@@ -36,7 +36,7 @@ public sealed class AmplitudeInit : Component
 
         var facebook = clients.Facebook;
         if (facebook.IsInitialized) facebook.ActivateApp();
-        else facebook.Init(InitCallback, OnHideUnity);
+        else facebook.Init(InitCallback, OnGameShownChanged);
     }
 
     void InitCallback()
@@ -45,7 +45,7 @@ public sealed class AmplitudeInit : Component
         if (facebook.IsInitialized) facebook.ActivateApp();
     }
 
-    void OnHideUnity(bool isGameShown)
+    void OnGameShownChanged(bool isGameShown)
     {
     }
 

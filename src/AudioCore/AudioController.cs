@@ -60,6 +60,9 @@ public static class AudioController
         foreach (var group in AvailableGroups) AudioSourceManagement.GetStream(group);
     }
 
+    /// <summary>True while the streams' carrier lives: the audio bootstrap ran and its object was not destroyed.</summary>
+    public static bool IsStarted => srcParrent is { IsDestroyed: false };
+
     /// <summary>Playing as far as stream choice goes: the engine plays it, or it holds a position (paused).</summary>
     public static bool IsPlaying(AudioSource src) => src.IsPlaying || src.Time != 0f;
 
@@ -85,6 +88,22 @@ public static class AudioController
     /// <summary>Plays the clip; a negative level stands for the group's default level.</summary>
     public static float PlaySound(SoundClip? clip, StreamGroup group = StreamGroup.FX, float volume = -1f, bool loop = false, float pitch = 1f) =>
         PlaySound(clip, group, volume, loop, pitch, out _);
+
+    /// <summary>The loaded clip of that name, or null: looked up once, then played by the clip form without allocating.</summary>
+    public static SoundClip? FindClip(string snd_name) => LanguageAudio.GetSoundByName(snd_name, false);
+
+    /// <summary>
+    /// Plays the clip like the clip form and hands back the stream playing it (null when nothing started),
+    /// for a caller that steers its level and pitch; <see cref="StopStream"/> gives it back.
+    /// </summary>
+    public static AudioSource? PlayStream(SoundClip? clip, StreamGroup group, float volume, bool loop, float pitch) =>
+        PlaySound(clip, group, volume, loop, pitch, out var src) == 0f ? null : src;
+
+    /// <summary>The volume a stream of the group plays at for a level: the settings volume of the group's kind times the level.</summary>
+    public static float VolumeFor(StreamGroup group, float level) => StreamGroupManagement.GetStreamsVolume(group, level);
+
+    /// <summary>Stops a stream and clears its clip, so the pool has it back.</summary>
+    public static void StopStream(AudioSource? src) => AudioSourceManagement.StopStream(src);
 
     /// <summary>Loops the named clip in the Music group, replacing the music that plays.</summary>
     public static float PlayMusic(string snd_name, float volume = -1f) =>

@@ -219,7 +219,7 @@ public sealed class DesktopHost
             {
                 _input.Feed(Engine.Input, _presses);
                 Script?.Invoke(Engine.Input, Engine.Time.FrameCount);
-                Engine.Time.RealtimeSinceStartup = (float)_sinceStart.Elapsed.TotalSeconds;
+                Engine.Time.SetRealtime((float)_sinceStart.Elapsed.TotalSeconds);
                 Engine.RunFrame(dt);
                 _audio?.AfterFrame();
                 if (maxFrames != null && FramesRun + 1 >= maxFrames && shotFile != null)

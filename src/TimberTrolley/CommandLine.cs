@@ -15,7 +15,7 @@ public sealed class CommandLine
           --layout N          every level start plays layout N (1 to 10)
           --list-layouts      print each layout's length and hazards, then exit
           --levels K          exit after K result screens (with --autoplay)
-          --scene NAME        start another registered scene (MainScene, demo, curves)
+          --scene NAME        start a registered scene (MainScene)
           --shot FILE         write a screenshot in the last frame (with a window and --frames)
           --data-dir DIR      folder of settings, log and outbox (else TIMBER_TROLLEY_DATA_DIR, else XDG data)
           --seed N            seed of the game's random numbers (default 1)

@@ -60,14 +60,16 @@ public sealed class AudioWidgetsTests
         using var rig = new AudioRig();
         rig.Boot();
         AudioSettings.EnableSounds(false);
-        var (widget, _, image) = Make(rig, new SwitchEnableStrems { group = StreamGroup.All, enableSprite = Pictures.MusicOn, disableSprite = Pictures.MusicOff }, image: true);
-        Assert.Same(Pictures.MusicOn, image!.Picture);
+        var on = new Picture("On", 1, 1);
+        var off = new Picture("Off", 1, 1);
+        var (widget, _, image) = Make(rig, new SwitchEnableStrems { group = StreamGroup.All, enableSprite = on, disableSprite = off }, image: true);
+        Assert.Same(on, image!.Picture);
 
         widget.SetEnable();
 
         Assert.False(AudioSettings.IsMusicEnabled());
         Assert.True(AudioSettings.IsSoundsEnabled());
-        Assert.Same(Pictures.MusicOff, image.Picture);
+        Assert.Same(off, image.Picture);
     }
 
     [Fact]

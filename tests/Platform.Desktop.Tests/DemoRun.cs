@@ -1,6 +1,6 @@
-using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Device;
+using TimberTrolley.PlatformDemo;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Platform.Desktop.Tests;
@@ -21,8 +21,8 @@ public sealed class DemoRun : IDisposable
         if (!DisplayProbe.DisplayAvailable()) return;
         ProcessState.ResetAll();
         Engine = new Engine(new EngineConfig());
-        Engine.Scenes.Register("demo", DemoScene.Build);
-        Engine.Scenes.LoadNow("demo");
+        DemoScenes.RegisterAll(Engine);
+        Engine.Scenes.LoadNow(DemoScenes.Demo);
         var host = new DesktopHost(Engine, new DesktopOptions { RememberWindowSize = false, Audio = false, TargetFps = 0 });
         var device = DeviceServices.Of(Engine);
         host.AfterFrame = h =>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.PlatformDemo;
 
 namespace TimberTrolley.Platform.Desktop.Tests;
 

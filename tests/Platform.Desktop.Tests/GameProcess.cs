@@ -3,24 +3,35 @@ using System.Text;
 
 namespace TimberTrolley.Platform.Desktop.Tests;
 
-/// <summary>Runs the built TimberTrolley executable as a child process with its own environment.</summary>
+/// <summary>Runs the built TimberTrolley executable, or the platform demo's, as a child process with its own environment.</summary>
 public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>The executable of the same configuration as this test assembly.</summary>
-    public static string ExecutablePath()
+    /// <summary>The game's executable of the same configuration as this test assembly.</summary>
+    public static string ExecutablePath() => BuiltProgram(Path.Combine("src", "TimberTrolley"), "TimberTrolley.dll");
+
+    /// <summary>The platform demo's executable of the same configuration as this test assembly.</summary>
+    public static string DemoPath() => BuiltProgram(Path.Combine("samples", "PlatformDemo"), "TimberTrolley.PlatformDemo.dll");
+
+    static string BuiltProgram(string project, string file)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TimberTrolley.slnx"))) dir = dir.Parent;
         Assert.NotNull(dir);
         string configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var path = Path.Combine(dir!.FullName, "src", "TimberTrolley", "bin", configuration, "net10.0", "TimberTrolley.dll");
-        Assert.True(File.Exists(path), $"{path} is missing; build src/TimberTrolley first");
+        var path = Path.Combine(dir!.FullName, project, "bin", configuration, "net10.0", file);
+        Assert.True(File.Exists(path), $"{path} is missing; build {project} first");
         return path;
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60) =>
+        RunProgram(ExecutablePath(), args, environment, timeoutSeconds);
+
+    public static Result RunDemo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60) =>
+        RunProgram(DemoPath(), args, environment, timeoutSeconds);
+
+    static Result RunProgram(string program, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -28,7 +39,7 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ExecutablePath());
+        start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (key, value) in environment)
@@ -47,7 +58,7 @@ public static class GameProcess
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {timeoutSeconds} s");
+            Assert.Fail($"{Path.GetFileName(program)} did not exit within {timeoutSeconds} s");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.ToString(), errors.ToString());

@@ -4,14 +4,17 @@ using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Platform.Desktop.Tests;
 
-/// <summary>The executable with a window: its flags, the missing display, the remembered window size.</summary>
+/// <summary>
+/// The executables with a window: the game's flags and quiet console, the missing display; the desktop
+/// host's frames, shot, fonts and remembered window size through the platform demo.
+/// </summary>
 public class LaunchTests
 {
     [Fact]
     public void WithoutADisplayItSaysSoAndExitsTwo()
     {
         using var data = new TempFolder();
-        var result = GameProcess.Run(["--scene", "demo", "--frames", "5", "--data-dir", data.Path],
+        var result = GameProcess.Run(["--frames", "5", "--data-dir", data.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = ":73" });
 
         Assert.Equal(2, result.ExitCode);
@@ -23,7 +26,7 @@ public class LaunchTests
     {
         using var data = new TempFolder();
         var shot = data.File("last.png");
-        var result = GameProcess.Run(["--scene", "demo", "--frames", "12", "--shot", shot, "--data-dir", data.Path]);
+        var result = GameProcess.RunDemo(["--frames", "12", "--shot", shot, "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var png = Png.Load(shot);
@@ -35,10 +38,13 @@ public class LaunchTests
     public void AWindowedGameRunKeepsInformationLinesOffTheConsole()
     {
         using var data = new TempFolder();
-        var result = GameProcess.Run(["--frames", "120", "--data-dir", data.Path]);
+        var shot = data.File("game.png");
+        var result = GameProcess.Run(["--frames", "120", "--shot", shot, "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.Equal("", result.Output);
+        var png = Png.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.DoesNotContain("analytics:", result.Errors);
         var log = File.ReadAllText(data.File(EngineLog.FileName));
         Assert.Contains("first frame presented", log);
@@ -54,7 +60,7 @@ public class LaunchTests
         var path = data.File("damaged.ttf");
         File.WriteAllBytes(path, font);
 
-        var result = GameProcess.Run(["--scene", "demo", "--frames", "5", "--data-dir", data.Path],
+        var result = GameProcess.RunDemo(["--frames", "5", "--data-dir", data.Path],
             new Dictionary<string, string?> { [FontLocator.EnvironmentVariable] = path });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
@@ -74,7 +80,7 @@ public class LaunchTests
             settings.Save();
         }
         var shot = data.File("sized.png");
-        var result = GameProcess.Run(["--scene", "demo", "--frames", "3", "--shot", shot, "--data-dir", data.Path]);
+        var result = GameProcess.RunDemo(["--frames", "3", "--shot", shot, "--data-dir", data.Path]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var png = Png.Load(shot);

@@ -1,6 +1,6 @@
-using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Device;
+using TimberTrolley.PlatformDemo;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Platform.Desktop.Tests;
@@ -17,8 +17,8 @@ public class NoticeTests
         Directory.CreateDirectory(blocker);
         ProcessState.ResetAll();
         var engine = new Engine(new EngineConfig { DataFolder = data.Path });
-        engine.Scenes.Register("demo", DemoScene.Build);
-        engine.Scenes.LoadNow("demo");
+        DemoScenes.RegisterAll(engine);
+        engine.Scenes.LoadNow(DemoScenes.Demo);
         var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, Audio = false, TargetFps = 0 });
         var device = DeviceServices.Of(engine);
         // A shot asked for after a frame is drawn with the next one.

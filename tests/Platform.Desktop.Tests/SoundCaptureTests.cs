@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using TimberTrolley.Game;
+using TimberTrolley.PlatformDemo;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Platform.Desktop.Tests;
@@ -22,7 +22,7 @@ public partial class SoundCaptureTests
     public void DemoToneReachesTheDeviceAtItsFrequencyAndLevel()
     {
         using var folder = new TempFolder();
-        var samples = RunAndCapture(folder, "--scene", "demo", "--frames", "90");
+        var samples = RunAndCapture(folder, GameProcess.RunDemo, "--frames", "90");
         Assert.True(samples.Left.Length > 0, "no tone was captured");
 
         float rms = Rms(samples.Left);
@@ -37,17 +37,17 @@ public partial class SoundCaptureTests
     public void The_level_music_reaches_the_device_and_the_music_switch_silences_it()
     {
         using var playing = new TempFolder();
-        var music = RunAndCapture(playing, "--frames", "90");
+        var music = RunAndCapture(playing, GameProcess.Run, "--frames", "90");
         Assert.True(music.Left.Length > 0 && Rms(music.Left) > 0.02f, $"the level music should be heard, RMS {Rms(music.Left)}");
 
         using var muted = new TempFolder();
         File.WriteAllText(muted.File("settings.json"), """{ "music_on": { "int": 0 } }""");
-        var silence = RunAndCapture(muted, "--frames", "90");
+        var silence = RunAndCapture(muted, GameProcess.Run, "--frames", "90");
         Assert.True(silence.Left.Length == 0 || Rms(silence.Left) < 1e-4f, $"muted music should be silent, RMS {Rms(silence.Left)}");
     }
 
-    /// <summary>Runs the game with the default sound device replaced by a file device writing into a FIFO, and reads it back.</summary>
-    static Captured RunAndCapture(TempFolder folder, params string[] args)
+    /// <summary>Runs the program with the default sound device replaced by a file device writing into a FIFO, and reads it back.</summary>
+    static Captured RunAndCapture(TempFolder folder, Func<IEnumerable<string>, IDictionary<string, string?>?, int, GameProcess.Result> run, params string[] args)
     {
         var fifo = folder.File("capture.wav");
         Assert.Equal(0, MakeFifo(fifo, Convert.ToUInt32("600", 8)));
@@ -62,8 +62,8 @@ public partial class SoundCaptureTests
             """);
 
         var capture = Task.Run(() => Capture(fifo));
-        var game = Task.Run(() => GameProcess.Run([.. args, "--data-dir", folder.Path],
-            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, timeoutSeconds: 90));
+        var game = Task.Run(() => run([.. args, "--data-dir", folder.Path],
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config }, 90));
 
         if (!capture.Wait(TimeSpan.FromSeconds(60)))
         {

@@ -17,7 +17,7 @@ public static class MainScene
     public static void Build(Engine engine, int levelNow)
     {
         // The audio bootstrap's object and streams outlive the scene; one is enough for the whole run.
-        if (AudioController.srcParrent is not { IsDestroyed: false })
+        if (!AudioController.IsStarted)
         {
             var audio = new SceneObject("AudioCore");
             audio.AddComponent(new AudioCoreInit());

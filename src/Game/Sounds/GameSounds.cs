@@ -36,13 +36,13 @@ public sealed class GameSounds : Component
     /// <summary>Clips are found once, when the scene is made (the sound library is loaded by then).</summary>
     protected override void Awake()
     {
-        _pump1 = LanguageAudio.GetSoundByName(Pump1, false);
-        _pump2 = LanguageAudio.GetSoundByName(Pump2, false);
-        _thud = LanguageAudio.GetSoundByName(LogThud, false);
-        _crash = LanguageAudio.GetSoundByName(Crash, false);
-        _creak = LanguageAudio.GetSoundByName(BridgeCreak, false);
-        _collapse = LanguageAudio.GetSoundByName(BridgeCollapse, false);
-        _logHit = LanguageAudio.GetSoundByName(LogHit, false);
+        _pump1 = AudioController.FindClip(Pump1);
+        _pump2 = AudioController.FindClip(Pump2);
+        _thud = AudioController.FindClip(LogThud);
+        _crash = AudioController.FindClip(Crash);
+        _creak = AudioController.FindClip(BridgeCreak);
+        _collapse = AudioController.FindClip(BridgeCollapse);
+        _logHit = AudioController.FindClip(LogHit);
     }
 
     protected override void OnEnable()

@@ -14,7 +14,7 @@ public sealed class TrainHorn : Component, ITriggerEnterHandler
     SoundClip? _horn;
     bool _sounded;
 
-    protected override void Awake() => _horn = LanguageAudio.GetSoundByName(Horn, false);
+    protected override void Awake() => _horn = AudioController.FindClip(Horn);
 
     public void OnTriggerEnter(Collider other)
     {

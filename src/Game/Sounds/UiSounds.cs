@@ -26,8 +26,8 @@ public sealed class UiSounds : Component
 
     protected override void Start()
     {
-        _click = LanguageAudio.GetSoundByName(Click, false);
-        _tick = LanguageAudio.GetSoundByName(Tick, false);
+        _click = AudioController.FindClip(Click);
+        _tick = AudioController.FindClip(Tick);
         _onClick ??= PlayClick;
         // Hidden panels' buttons too: they show later in the level.
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))

@@ -39,10 +39,9 @@ public sealed class WheelRumble : Component
 
     protected override void Start()
     {
-        _clip = LanguageAudio.GetSoundByName(Rumble, false);
+        _clip = AudioController.FindClip(Rumble);
         if (_clip == null) return;
-        _stream = AudioSourceManagement.GetStream(StreamGroup.FX);
-        if (AudioSourceManagement.SetAndPlayStream(_stream, _clip, StreamGroup.FX, 0f, true, MinPitch) == 0f) _stream = null;
+        _stream = AudioController.PlayStream(_clip, StreamGroup.FX, 0f, true, MinPitch);
     }
 
     protected override void Update()
@@ -58,13 +57,13 @@ public sealed class WheelRumble : Component
         _speed += (target - _speed) * MathF.Min(1f, Follow * Time.UnscaledDeltaTime);
         if (target == 0f && _speed < 1e-3f) _speed = 0f;
         // Slow rolling is still heard: the level rises faster than the speed at first.
-        _stream.Volume = StreamGroupManagement.GetStreamsVolume(StreamGroup.FX, MaxLevel * MathF.Sqrt(_speed));
+        _stream.Volume = AudioController.VolumeFor(StreamGroup.FX, MaxLevel * MathF.Sqrt(_speed));
         _stream.Pitch = MinPitch + (MaxPitch - MinPitch) * _speed;
     }
 
     protected override void OnDisable()
     {
-        if (_stream != null && _stream.Clip == _clip) AudioSourceManagement.StopStream(_stream);
+        if (_stream != null && _stream.Clip == _clip) AudioController.StopStream(_stream);
         _stream = null;
     }
 }

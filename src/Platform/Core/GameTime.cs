@@ -40,6 +40,9 @@ public sealed class GameTime
     /// <summary>The headless host's clock: one simulated frame more.</summary>
     internal void AdvanceRealtime(float seconds) => _realtime += seconds;
 
+    /// <summary>For hosts: the host's clock reading, set before each frame.</summary>
+    public void SetRealtime(float seconds) => RealtimeSinceStartup = seconds;
+
     public int FrameCount { get; private set; }
 
     public bool InFixedStep => _inFixedStep;

@@ -23,7 +23,8 @@ public sealed class SceneObject : ISlotted
     public Engine? Engine { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
-    internal bool DestroyQueued { get; set; }
+    /// <summary>Destroy was asked for; the object goes at the end of the frame.</summary>
+    public bool DestroyQueued { get; internal set; }
     internal bool Persistent { get; set; }
 
     /// <summary>Place in the engine's list of root objects.</summary>

@@ -8,7 +8,7 @@ namespace TimberTrolley.Platform.Core;
 /// Tearing down a scene of n objects therefore costs O(n), not O(n²). Reading it behaves like a
 /// <see cref="List{T}"/> from which the items were removed at once.
 /// </summary>
-internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
+public sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
 {
     readonly List<T?> _items;
     int _holes;
@@ -35,7 +35,7 @@ internal sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
     }
 
     /// <summary>Slots in use, holes included.</summary>
-    internal int Slots => _items.Count;
+    public int Slots => _items.Count;
 
     public bool Contains(T item)
     {

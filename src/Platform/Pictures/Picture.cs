@@ -4,7 +4,7 @@ namespace TimberTrolley.Platform.Pictures;
 
 /// <summary>
 /// A picture held in memory: RGBA8 pixels, rows from the top down, not premultiplied.
-/// Pictures are shared (see <see cref="Pictures"/>); treat the pixel array as read-only once made.
+/// Pictures are shared; treat the pixel array as read-only once made.
 /// </summary>
 public sealed class Picture
 {

@@ -1,5 +1,4 @@
 using TimberTrolley.Game.Tests.LevelFlow;
-using TimberTrolley.Platform.Pictures;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Results;

@@ -1,4 +1,4 @@
-namespace TimberTrolley.Platform.Tests.Analytics;
+namespace TimberTrolley.Platform.Analytics.Tests;
 
 sealed class FixedClock : TimeProvider
 {

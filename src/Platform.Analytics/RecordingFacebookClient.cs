@@ -25,7 +25,7 @@ public sealed class RecordingFacebookClient : IFacebookClient
         }
     }
 
-    public void Init(Action onInit, Action<bool> onHideUnity)
+    public void Init(Action onInit, Action<bool> onGameShownChanged)
     {
         _recorder.Record(Service, "init");
         if (InitSucceeds) _initialized = true;

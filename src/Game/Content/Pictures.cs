@@ -1,7 +1,8 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Pictures;
 
-namespace TimberTrolley.Platform.Pictures;
+namespace TimberTrolley.Game;
 
 /// <summary>
 /// The game's pictures, drawn in code the first time they are asked for and then shared.

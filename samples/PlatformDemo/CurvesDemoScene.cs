@@ -3,7 +3,7 @@ using TimberTrolley.Curves;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Rendering;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.PlatformDemo;
 
 /// <summary>
 /// Curve followers to watch in the window: lanes of boxes running along cubic chains forward, in

@@ -1,10 +1,9 @@
 using System.Text.Json;
-using TimberTrolley.Platform.Analytics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.TestSupport;
 
-namespace TimberTrolley.Platform.Tests.Analytics;
+namespace TimberTrolley.Platform.Analytics.Tests;
 
 [Collection(EngineCollection.Name)]
 public sealed class AnalyticsRecorderTests

@@ -1,19 +1,19 @@
 using TimberTrolley.Platform.Pictures;
 
-namespace TimberTrolley.Platform.Tests.UI;
+namespace TimberTrolley.Game.Tests.Content;
 
 public class PictureTests
 {
     public static TheoryData<string> Names()
     {
         var names = new TheoryData<string>();
-        foreach (var p in Pictures.Pictures.All()) names.Add(p.Name);
+        foreach (var p in Pictures.All()) names.Add(p.Name);
         return names;
     }
 
     static Picture Get(string name)
     {
-        foreach (var p in Pictures.Pictures.All())
+        foreach (var p in Pictures.All())
             if (p.Name == name) return p;
         throw new ArgumentException(name);
     }
@@ -42,14 +42,14 @@ public class PictureTests
     [Fact]
     public void StarsAndCoinHaveTheirColoursAndIconsAreWhiteForTinting()
     {
-        var filled = Pictures.Pictures.FilledStar.GetPixel(128, 150);
+        var filled = Pictures.FilledStar.GetPixel(128, 150);
         Assert.True(filled.R > 0.9f && filled.G > 0.5f && filled.B < 0.4f, $"filled star centre {filled}");
-        var empty = Pictures.Pictures.EmptyStar.GetPixel(128, 150);
+        var empty = Pictures.EmptyStar.GetPixel(128, 150);
         Assert.True(empty.R < 0.5f && MathF.Abs(empty.R - empty.B) < 0.15f, $"empty star centre {empty}");
-        var rim = Pictures.Pictures.Coin.GetPixel(128, 128 + 110);
+        var rim = Pictures.Coin.GetPixel(128, 128 + 110);
         Assert.True(rim.R > rim.G && rim.G > rim.B && rim.A > 0.99f, $"coin rim {rim}");
 
-        foreach (var icon in new[] { Pictures.Pictures.Settings, Pictures.Pictures.MusicOn, Pictures.Pictures.SoundOff, Pictures.Pictures.Pause })
+        foreach (var icon in new[] { Pictures.Settings, Pictures.MusicOn, Pictures.SoundOff, Pictures.Pause })
         {
             for (int y = 0; y < icon.Height; y++)
             for (int x = 0; x < icon.Width; x++)

@@ -1,11 +1,10 @@
 using System.Text;
 using System.Text.Json;
-using TimberTrolley.Platform.Analytics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.TestSupport;
 
-namespace TimberTrolley.Platform.Tests.Analytics;
+namespace TimberTrolley.Platform.Analytics.Tests;
 
 public sealed class OutboxFileTests
 {

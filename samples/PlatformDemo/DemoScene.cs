@@ -7,7 +7,7 @@ using TimberTrolley.Platform.Particles;
 using TimberTrolley.Platform.Rendering;
 using TimberTrolley.Platform.UI;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.PlatformDemo;
 
 /// <summary>
 /// A showcase of the platform for the window: every shape, the light, fog and sky, the widgets,
@@ -177,9 +177,9 @@ public static class DemoScene
 
         // A star half filled and a coin, with sparkles drawn in canvas space over them.
         Widget(root, "Star", UiRect.At(Vector2.Zero, new Vector2(630, 18), new Vector2(76, 76), Vector2.Zero))
-            .AddComponent(new Image { Picture = Platform.Pictures.Pictures.FilledStar, FillAmount = 0.6f, PreserveAspect = true });
+            .AddComponent(new Image { Picture = DemoPictures.Star, FillAmount = 0.6f, PreserveAspect = true });
         Widget(root, "Coin", UiRect.At(Vector2.Zero, new Vector2(720, 22), new Vector2(68, 68), Vector2.Zero))
-            .AddComponent(new Image { Picture = Platform.Pictures.Pictures.Coin, PreserveAspect = true });
+            .AddComponent(new Image { Picture = DemoPictures.Coin, PreserveAspect = true });
         var sparkle = Widget(root, "Sparkle", UiRect.At(Vector2.Zero, new Vector2(754, 56), new Vector2(10, 10)));
         sparkle.AddComponent(new ParticleEmitter
         {

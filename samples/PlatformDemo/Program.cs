@@ -1,0 +1,3 @@
+using TimberTrolley.PlatformDemo;
+
+return DemoProgram.Run(args);
