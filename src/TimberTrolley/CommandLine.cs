@@ -20,7 +20,10 @@ public sealed class CommandLine
           --data-dir DIR      folder of settings, log and outbox (else TIMBER_TROLLEY_DATA_DIR, else XDG data)
           --seed N            seed of the game's random numbers (default 1)
           --verbose           show every log line on the console, not only warnings and errors
+          --write-icon FILE   write the game's icon as a 256 px PNG, then exit
+          --version           print the version
           --help              print this text
+        A flag's value may also follow an equals sign: --levels=3.
         """;
 
     public bool Headless { get; private set; }
@@ -36,15 +39,24 @@ public sealed class CommandLine
     public int Seed { get; private set; } = 1;
     public bool Verbose { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public string? WriteIcon { get; private set; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
     {
         var result = new CommandLine();
         error = null;
+        args = SplitAttachedValues(args, out var attached);
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
+            // A value written as --flag=value that its flag did not take: the flag takes none.
+            if (attached.Contains(i))
+            {
+                error = $"{args[i - 1]} takes no value, not \"{flag}\"";
+                return null;
+            }
             switch (flag)
             {
                 case "--headless": result.Headless = true; break;
@@ -68,6 +80,11 @@ public sealed class CommandLine
                     break;
                 case "--verbose": result.Verbose = true; break;
                 case "--help" or "-h": result.Help = true; break;
+                case "--version": result.Version = true; break;
+                case "--write-icon":
+                    if (!TryText(args, ref i, out var icon, out error)) return null;
+                    result.WriteIcon = icon;
+                    break;
                 case "--frames":
                     if (!TryCount(args, ref i, out var frames, out error)) return null;
                     result.Frames = frames;
@@ -108,7 +125,7 @@ public sealed class CommandLine
     /// <summary>Why these flags together would never end or would be ignored, in one line; null when they make sense.</summary>
     public string? Contradiction()
     {
-        if (Help) return null;
+        if (Help || Version || WriteIcon != null) return null;
         if (Levels != null && !Autoplay)
             return "--levels counts result screens of the scripted player: add --autoplay";
         if (Shot != null && Headless)
@@ -120,6 +137,28 @@ public sealed class CommandLine
         if (Headless && Autoplay && Scene is { } scene && scene != Launcher.StartScene && Frames == null)
             return $"--autoplay plays {Launcher.StartScene} and never ends in the scene {scene}: add --frames N";
         return null;
+    }
+
+    /// <summary>"--flag=value" becomes "--flag", "value"; <paramref name="attached"/> holds the indices of such values.</summary>
+    static string[] SplitAttachedValues(string[] args, out HashSet<int> attached)
+    {
+        attached = new HashSet<int>();
+        var split = new List<string>(args.Length);
+        foreach (var arg in args)
+        {
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                split.Add(arg[..equals]);
+                attached.Add(split.Count);
+                split.Add(arg[(equals + 1)..]);
+            }
+            else
+            {
+                split.Add(arg);
+            }
+        }
+        return split.ToArray();
     }
 
     static bool TryStyle(string text, out PlayStyle style, out string? error)

@@ -15,7 +15,7 @@ public class LaunchTests
             new Dictionary<string, string?> { ["DISPLAY"] = ":73" });
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Equal(DesktopHost.NoDisplayMessage, (result.Output + result.Errors).Trim());
+        Assert.Equal("no display found; run with --headless to play without a window", (result.Output + result.Errors).Trim());
     }
 
     [WindowFact]
@@ -28,7 +28,7 @@ public class LaunchTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var png = Png.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.Contains("first frame presented", File.ReadAllText(data.File(EngineLog.FileName)));
+        Assert.Contains("first frame presented", File.ReadAllText(data.File("timber-trolley.log")));
     }
 
     [WindowFact]
@@ -40,7 +40,7 @@ public class LaunchTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         Assert.Equal("", result.Output);
         Assert.DoesNotContain("analytics:", result.Errors);
-        var log = File.ReadAllText(data.File(EngineLog.FileName));
+        var log = File.ReadAllText(data.File("timber-trolley.log"));
         Assert.Contains("first frame presented", log);
         Assert.Contains("log event: FirstLaunch", log);
     }
@@ -55,7 +55,7 @@ public class LaunchTests
         File.WriteAllBytes(path, font);
 
         var result = GameProcess.Run(["--scene", "demo", "--frames", "5", "--data-dir", data.Path],
-            new Dictionary<string, string?> { [FontLocator.EnvironmentVariable] = path });
+            new Dictionary<string, string?> { ["TIMBER_TROLLEY_FONT"] = path });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var said = (result.Output + result.Errors).Split('\n').Where(l => l.Contains("font ", StringComparison.Ordinal) && l.Contains(" skipped", StringComparison.Ordinal));
