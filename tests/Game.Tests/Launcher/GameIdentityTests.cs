@@ -61,4 +61,20 @@ public sealed class GameIdentityTests
         Assert.Equal(1, refused.ExitCode);
         Assert.Contains("cannot write the icon", refused.Errors);
     }
+
+    [Fact]
+    public void The_desktop_entry_starts_and_shows_the_game_by_its_names()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "TimberTrolley.slnx"))) root = root.Parent;
+        var entry = File.ReadAllLines(Path.Combine(root!.FullName, "src", "TimberTrolley", GameIdentity.Name + ".desktop"))
+            .Where(line => line.Contains('='))
+            .ToDictionary(line => line[..line.IndexOf('=')], line => line[(line.IndexOf('=') + 1)..]);
+        Assert.Equal("Application", entry["Type"]);
+        Assert.Equal(GameIdentity.Title, entry["Name"]);
+        Assert.Equal(GameIdentity.Name, entry["Exec"]);
+        Assert.Equal(GameIdentity.Name, entry["Icon"]);
+        // The window's class is its title: this ties the running window to the entry.
+        Assert.Equal(GameIdentity.Title, entry["StartupWMClass"]);
+    }
 }
