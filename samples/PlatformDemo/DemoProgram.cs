@@ -8,6 +8,9 @@ namespace TimberTrolley.PlatformDemo;
 /// <summary>Starts a demo scene in a window or headless. Exit codes: 0 done, 2 bad flags or no display.</summary>
 public static class DemoProgram
 {
+    /// <summary>Names the demo's log file (and its data folder when none is given).</summary>
+    public const string ApplicationName = "platform-demo";
+
     public static int Run(string[] args)
     {
         var options = DemoOptions.Parse(args, out var error);
@@ -31,6 +34,7 @@ public static class DemoProgram
 
         var engine = new Engine(new EngineConfig
         {
+            ApplicationName = ApplicationName,
             DataFolder = options.DataDir,
             LogToConsole = true,
             ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,

@@ -15,7 +15,7 @@ namespace TimberTrolley.Platform.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    public const string NoDisplayMessage = "no display found; run with --headless to play without a window";
+    public const string NoDisplayMessage = "no display found";
     public const string WidthKey = "window_width";
     public const string HeightKey = "window_height";
     public const string MsaaKey = "render_msaa";
@@ -167,7 +167,8 @@ public sealed class DesktopHost
         if (_msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.TargetFps == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, _options.Title);
+        Raylib.InitWindow(width, height, _options.Title ?? Engine.Config.ApplicationName);
+        if (_options.Icon is { } icon && Raylib.IsWindowReady()) WindowIcon.Set(icon);
     }
 
     void Start()
@@ -185,7 +186,7 @@ public sealed class DesktopHost
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         if (!_scene.ShadersReady) Engine.Log.Error("our shaders did not compile; drawing with raylib's default shader");
-        _text = new TextRenderer(Engine.Log, _options.FontFile ?? Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable));
+        _text = new TextRenderer(Engine.Log, _options.FontFile);
         _ui = new UiRenderer(_text, _textures);
         _overlay = new PauseOverlay(_text);
         _hud = new FrameHud(_text);

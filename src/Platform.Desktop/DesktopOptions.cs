@@ -1,3 +1,5 @@
+using TimberTrolley.Platform.Pictures;
+
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>How the desktop host opens its window.</summary>
@@ -6,7 +8,11 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public string Title { get; init; } = "Timber Trolley";
+    /// <summary>The window's title; null takes the engine's application name.</summary>
+    public string? Title { get; init; }
+
+    /// <summary>The window's icon (a square picture reads best); null keeps the system's.</summary>
+    public Picture? Icon { get; init; }
 
     /// <summary>Window size when the settings store remembers none.</summary>
     public int Width { get; init; } = DefaultWidth;
@@ -21,7 +27,7 @@ public sealed class DesktopOptions
     /// <summary>Frame-rate cap; 0 runs as fast as the machine allows (benchmarks), null follows the monitor.</summary>
     public int? TargetFps { get; init; }
 
-    /// <summary>A font file tried before the system's; null takes TIMBER_TROLLEY_FONT when it is set.</summary>
+    /// <summary>A font file tried before the system's.</summary>
     public string? FontFile { get; init; }
 
     /// <summary>Open the sound device and play the mixer through it.</summary>

@@ -8,9 +8,6 @@ namespace TimberTrolley.Platform.Desktop;
 /// </summary>
 public static class FontLocator
 {
-    /// <summary>Points the window at a font file of its own (tried before the system's).</summary>
-    public const string EnvironmentVariable = "TIMBER_TROLLEY_FONT";
-
     static readonly string[] KnownPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",

@@ -23,7 +23,10 @@ public sealed class CommandLine
           --record FILE       write this run's inputs to FILE, to replay it with --replay
           --replay FILE       play a recording back the same (its seed, settings and inputs), then exit
           --stats             print the frame time's median, p99 and maximum and its split at exit
+          --write-icon FILE   write the game's icon as a 256 px PNG, then exit
+          --version           print the version
           --help              print this text
+        A flag's value may also follow an equals sign: --levels=3.
         """;
 
     public bool Headless { get; private set; }
@@ -45,15 +48,24 @@ public sealed class CommandLine
     /// <summary>The flags a replay takes from its recording instead, as given.</summary>
     readonly List<string> _replacedByReplay = new();
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public string? WriteIcon { get; private set; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
     {
         var result = new CommandLine();
         error = null;
+        args = SplitAttachedValues(args, out var attached);
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
+            // A value written as --flag=value that its flag did not take: the flag takes none.
+            if (attached.Contains(i))
+            {
+                error = $"{args[i - 1]} takes no value, not \"{flag}\"";
+                return null;
+            }
             if (flag is "--autoplay" or "--levels" or "--frames" or "--seed" or "--scene" or "--record" or "--shot" or "--layout") result._replacedByReplay.Add(flag);
             switch (flag)
             {
@@ -84,6 +96,11 @@ public sealed class CommandLine
                     else result.Replay = recording;
                     break;
                 case "--help" or "-h": result.Help = true; break;
+                case "--version": result.Version = true; break;
+                case "--write-icon":
+                    if (!TryText(args, ref i, out var icon, out error)) return null;
+                    result.WriteIcon = icon;
+                    break;
                 case "--frames":
                     if (!TryCount(args, ref i, out var frames, out error)) return null;
                     result.Frames = frames;
@@ -124,7 +141,7 @@ public sealed class CommandLine
     /// <summary>Why these flags together would never end or would be ignored, in one line; null when they make sense.</summary>
     public string? Contradiction()
     {
-        if (Help) return null;
+        if (Help || Version || WriteIcon != null) return null;
         if (Replay != null && _replacedByReplay.Count > 0)
             return $"--replay plays its recording's own run to its end: drop {string.Join(", ", _replacedByReplay)}";
         if (Replay != null) return null;
@@ -139,6 +156,28 @@ public sealed class CommandLine
         if (Headless && Autoplay && Scene is { } scene && scene != Launcher.StartScene && Frames == null)
             return $"--autoplay plays {Launcher.StartScene} and never ends in the scene {scene}: add --frames N";
         return null;
+    }
+
+    /// <summary>"--flag=value" becomes "--flag", "value"; <paramref name="attached"/> holds the indices of such values.</summary>
+    static string[] SplitAttachedValues(string[] args, out HashSet<int> attached)
+    {
+        attached = new HashSet<int>();
+        var split = new List<string>(args.Length);
+        foreach (var arg in args)
+        {
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                split.Add(arg[..equals]);
+                attached.Add(split.Count);
+                split.Add(arg[(equals + 1)..]);
+            }
+            else
+            {
+                split.Add(arg);
+            }
+        }
+        return split.ToArray();
     }
 
     static bool TryStyle(string text, out PlayStyle style, out string? error)

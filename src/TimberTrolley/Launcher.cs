@@ -11,6 +11,7 @@ namespace TimberTrolley;
 public static class Launcher
 {
     public const string StartScene = "MainScene";
+    public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + "; run with --headless to play without a window";
 
     public static int Run(string[] args)
     {
@@ -26,6 +27,12 @@ public static class Launcher
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameIdentity.NameAndVersion);
+            return 0;
+        }
+        if (options.WriteIcon is { } iconFile) return WriteIcon(iconFile);
         if (options.ListLayouts)
         {
             foreach (var line in LayoutList.Lines()) Console.WriteLine(line);
@@ -40,7 +47,7 @@ public static class Launcher
         // Before anything else: making a window without a display would crash the process.
         if (!options.Headless && !DisplayProbe.DisplayAvailable())
         {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
 
@@ -50,8 +57,12 @@ public static class Launcher
             Console.Error.WriteLine(refused);
             return 2;
         }
+        // Drawn meanwhile: the window gets it as soon as it opens.
+        var icon = options.Headless ? null : Task.Run(() => GameIcon.Draw(GameIcon.WindowSize));
         var engine = new Engine(new EngineConfig
         {
+            ApplicationName = GameIdentity.Name,
+            ApplicationVersion = GameIdentity.Version,
             DataFolder = recording.DataFolder,
             LogToConsole = true,
             ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
@@ -73,7 +84,15 @@ public static class Launcher
             using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, options.Style, options.Seed) : null;
             if (!options.Headless)
             {
-                var window = new DesktopHost(engine) { Speed = new CarSpeedometer(engine) };
+                var window = new DesktopHost(engine, new DesktopOptions
+                {
+                    Title = GameIdentity.Title,
+                    Icon = icon!.GetAwaiter().GetResult(),
+                    FontFile = GameIdentity.ChosenFont(),
+                })
+                {
+                    Speed = new CarSpeedometer(engine),
+                };
                 window.Script = (input, frame) =>
                 {
                     if (autoPlayer == null)
@@ -111,6 +130,20 @@ public static class Launcher
             sender?.Finish(OutboxSender.ExitBudget);
             engine.Shutdown();
         }
+    }
+
+    static int WriteIcon(string file)
+    {
+        try
+        {
+            if (PictureFile.WritePng(GameIcon.Draw(GameIcon.FileSize), file)) return 0;
+            Console.Error.WriteLine($"cannot write the icon to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot write the icon to {file}: {e.Message}");
+        }
+        return 1;
     }
 
     /// <summary>An autoplay run ends after the asked number of result screens, or after the first finish when nothing else bounds it.</summary>

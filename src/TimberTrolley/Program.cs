@@ -1,3 +1,12 @@
 using TimberTrolley;
 
-return Launcher.Run(args);
+try
+{
+    return Launcher.Run(args);
+}
+catch (Exception e)
+{
+    // A failure ends with exit code 1 and says what happened, rather than aborting the process.
+    Console.Error.WriteLine($"[error] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    return 1;
+}

@@ -54,7 +54,7 @@ public sealed class RunRecording : IDisposable
         error = null;
         if (options.Replay is not { } path)
         {
-            var folder = Platform.Storage.DataFolder.Resolve(options.DataDir);
+            var folder = GameIdentity.DataFolderFor(options.DataDir);
             return new RunRecording(options, null, folder, null, ReadSettingsFile(folder));
         }
         var recording = RecordingReader.Read(path, out var damage);

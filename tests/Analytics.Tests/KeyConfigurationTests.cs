@@ -37,7 +37,7 @@ public sealed class KeyConfigurationTests
         var written = new List<string>();
         foreach (var line in scene.Log.Lines) written.Add(line.Text);
         written.AddRange(File.ReadAllLines(Path.Combine(scene.DataFolder!, AnalyticsRecorder.OutboxFileName)));
-        written.AddRange(File.ReadAllLines(Path.Combine(scene.DataFolder!, EngineLog.FileName)));
+        written.AddRange(File.ReadAllLines(Path.Combine(scene.DataFolder!, EngineLog.DefaultFileName)));
         foreach (var secret in new[] { AmplitudeKey, AppsFlyerKey, AppId, FlurryKey })
             Assert.DoesNotContain(written, line => line.Contains(secret, StringComparison.Ordinal));
     }

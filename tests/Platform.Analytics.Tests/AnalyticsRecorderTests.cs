@@ -137,7 +137,7 @@ public sealed class AnalyticsRecorderTests
         Assert.Contains("analytics: amplitude.init 01…(32)", LogTexts(scene));
         Assert.Contains("analytics: appsflyer.init Ab…(22) AppsFlyerTrackerCallbacks", LogTexts(scene));
         var written = string.Join("\n", LogTexts(scene)) + "\n" + File.ReadAllText(Path.Combine(scene.DataFolder!, AnalyticsRecorder.OutboxFileName))
-            + "\n" + File.ReadAllText(Path.Combine(scene.DataFolder!, EngineLog.FileName));
+            + "\n" + File.ReadAllText(Path.Combine(scene.DataFolder!, EngineLog.DefaultFileName));
         foreach (var secret in new[] { AmplitudeKey, AppsFlyerKey, FlurryKey, token })
             Assert.DoesNotContain(secret, written, StringComparison.Ordinal);
     }

@@ -18,7 +18,7 @@ public class LaunchTests
             new Dictionary<string, string?> { ["DISPLAY"] = ":73" });
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Equal(DesktopHost.NoDisplayMessage, (result.Output + result.Errors).Trim());
+        Assert.Equal("no display found; run with --headless to play without a window", (result.Output + result.Errors).Trim());
     }
 
     [WindowFact]
@@ -31,7 +31,7 @@ public class LaunchTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var png = Png.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.Contains("first frame presented", File.ReadAllText(data.File(EngineLog.FileName)));
+        Assert.Contains("first frame presented", File.ReadAllText(data.File("platform-demo.log")));
     }
 
     [WindowFact]
@@ -46,7 +46,7 @@ public class LaunchTests
         var png = Png.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.DoesNotContain("analytics:", result.Errors);
-        var log = File.ReadAllText(data.File(EngineLog.FileName));
+        var log = File.ReadAllText(data.File("timber-trolley.log"));
         Assert.Contains("first frame presented", log);
         Assert.Contains("log event: FirstLaunch", log);
     }
@@ -60,8 +60,8 @@ public class LaunchTests
         var path = data.File("damaged.ttf");
         File.WriteAllBytes(path, font);
 
-        var result = GameProcess.RunDemo(["--frames", "5", "--data-dir", data.Path],
-            new Dictionary<string, string?> { [FontLocator.EnvironmentVariable] = path });
+        var result = GameProcess.Run(["--frames", "5", "--data-dir", data.Path],
+            new Dictionary<string, string?> { ["TIMBER_TROLLEY_FONT"] = path });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var said = (result.Output + result.Errors).Split('\n').Where(l => l.Contains("font ", StringComparison.Ordinal) && l.Contains(" skipped", StringComparison.Ordinal));

@@ -5,6 +5,12 @@ namespace TimberTrolley.Platform.Core;
 /// <summary>What an engine is made with: where it keeps its files and how it reports.</summary>
 public sealed class EngineConfig
 {
+    /// <summary>Names the log file in the data folder (NAME.log); with <see cref="ApplicationVersion"/> it opens the log.</summary>
+    public string ApplicationName { get; init; } = "engine";
+
+    /// <summary>When set, the log's first line is the name and this version.</summary>
+    public string? ApplicationVersion { get; init; }
+
     /// <summary>Folder of the settings file, the log file and the outbox; null keeps settings in memory and writes no files.</summary>
     public string? DataFolder { get; init; }
 

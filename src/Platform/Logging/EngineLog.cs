@@ -10,7 +10,8 @@ namespace TimberTrolley.Platform.Logging;
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
-    public const string FileName = "timber-trolley.log";
+    /// <summary>The log file of an engine whose configuration names no application.</summary>
+    public const string DefaultFileName = "engine.log";
 
     /// <summary>Logs of earlier launches kept beside the current one.</summary>
     public const int KeptPreviousFiles = 2;
@@ -27,12 +28,13 @@ public sealed class EngineLog : IDisposable
     bool _fileFailed;
 
     /// <param name="consoleLevel">The least level written to the console when <paramref name="toConsole"/> is set.</param>
-    public EngineLog(string? dataFolder = null, bool toConsole = false, LogLevel consoleLevel = LogLevel.Warning)
+    /// <param name="fileName">The log file's name in <paramref name="dataFolder"/>.</param>
+    public EngineLog(string? dataFolder = null, bool toConsole = false, LogLevel consoleLevel = LogLevel.Warning, string fileName = DefaultFileName)
     {
         _toConsole = toConsole;
         _consoleLevel = consoleLevel;
         if (dataFolder == null) return;
-        _filePath = Path.Combine(dataFolder, FileName);
+        _filePath = Path.Combine(dataFolder, fileName);
         try
         {
             StartFresh(_filePath);
@@ -42,6 +44,14 @@ public sealed class EngineLog : IDisposable
         {
             FileFailed(e);
         }
+    }
+
+    /// <summary>The log file of an application: its name with ".log"; the name must be a plain file name.</summary>
+    public static string FileNameFor(string applicationName)
+    {
+        if (string.IsNullOrWhiteSpace(applicationName) || applicationName.IndexOfAny(['/', '\\', '\0']) >= 0 || applicationName is "." or "..")
+            throw new ArgumentException($"an application name must be a plain file name, not \"{applicationName}\"", nameof(applicationName));
+        return applicationName + ".log";
     }
 
     public IReadOnlyList<LogLine> Lines => _lines;

@@ -1,18 +1,16 @@
 namespace TimberTrolley.Platform.Storage;
 
-/// <summary>Where the game keeps its files: a flag, then TIMBER_TROLLEY_DATA_DIR, then the XDG data folder.</summary>
+/// <summary>Where an application keeps its files: a folder it was given, else its own folder in the XDG data folder.</summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "TIMBER_TROLLEY_DATA_DIR";
-
-    public static string Resolve(string? flagValue)
+    /// <param name="chosen">A folder named by the user (a flag or a variable); blank means none.</param>
+    /// <param name="applicationName">The folder's name under $XDG_DATA_HOME (else ~/.local/share).</param>
+    public static string Resolve(string? chosen, string applicationName)
     {
-        if (!string.IsNullOrWhiteSpace(flagValue)) return Path.GetFullPath(flagValue);
-        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
+        if (!string.IsNullOrWhiteSpace(chosen)) return Path.GetFullPath(chosen);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "timber-trolley");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, applicationName);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "timber-trolley");
+        return Path.Combine(home, ".local", "share", applicationName);
     }
 }

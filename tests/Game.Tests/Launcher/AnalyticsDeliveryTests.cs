@@ -87,6 +87,6 @@ public sealed class AnalyticsDeliveryTests
         Assert.NotEmpty(OutboxEvents.InsertIds(data.Path));
         Assert.Equal(0, service.Connections);
         Assert.False(File.Exists(Path.Combine(data.Path, SendCursor.FileName)));
-        Assert.DoesNotContain("Amplitude events go to", File.ReadAllText(Path.Combine(data.Path, EngineLog.FileName)));
+        Assert.DoesNotContain("Amplitude events go to", File.ReadAllText(Path.Combine(data.Path, GameIdentity.LogFileName)));
     }
 }

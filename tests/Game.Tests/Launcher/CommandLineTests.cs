@@ -16,6 +16,13 @@ public sealed class CommandLineTests
     [InlineData("--layout", "0")]
     [InlineData("--layout", "11")]
     [InlineData("--autoplay", "reckless")]
+    [InlineData("--autoplay=reckless")]
+    [InlineData("--frames=")]
+    [InlineData("--levels=0")]
+    [InlineData("--data-dir=")]
+    [InlineData("--headless=yes")]
+    [InlineData("--version=2")]
+    [InlineData("--write-icon")]
     public void Odd_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -90,6 +97,41 @@ public sealed class CommandLineTests
         Assert.Equal(600, options.Frames);
         Assert.Equal("demo", options.Scene);
         Assert.Equal(7, options.Seed);
+    }
+
+    [Theory]
+    [InlineData("--headless --autoplay --levels=3 --frames=600 --scene=demo --seed=-7", "--headless --autoplay --levels 3 --frames 600 --scene demo --seed -7")]
+    [InlineData("--autoplay=frantic --layout=4", "--autoplay frantic --layout 4")]
+    [InlineData("--data-dir=/tmp/a=b --shot=x.png", "--data-dir /tmp/a=b --shot x.png")]
+    [InlineData("--version", "--version")]
+    [InlineData("--write-icon=icon.png", "--write-icon icon.png")]
+    public void A_value_after_an_equals_sign_reads_as_the_next_argument(string attached, string separate)
+    {
+        static string Read(string flags)
+        {
+            var o = CommandLine.Parse(flags.Split(' '), out var error);
+            Assert.True(o != null, error);
+            return $"{o.Headless} {o.Autoplay} {o.Style} {o.Levels} {o.Frames} {o.Scene} {o.Seed} {o.Layout} {o.DataDir} {o.Shot} {o.Version} {o.WriteIcon}";
+        }
+        Assert.Equal(Read(separate), Read(attached));
+    }
+
+    [Fact]
+    public void The_version_of_the_build_properties_is_printed_and_opens_the_log()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Directory.Build.props"))) root = root.Parent;
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(root!.FullName, "Directory.Build.props")).Descendants("Version").Single().Value;
+
+        using var data = new TempFolder();
+        var printed = ProgramRun.Run(data.Path, "--version");
+        Assert.Equal(0, printed.ExitCode);
+        Assert.Equal($"timber-trolley {version}", printed.Output.Trim());
+        Assert.Empty(Directory.GetFiles(data.Path));
+
+        var run = ProgramRun.Run(data.Path, "--headless", "--frames", "3");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.EndsWith($" timber-trolley {version}", File.ReadLines(Path.Combine(data.Path, "timber-trolley.log")).First());
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public sealed class ConsoleAndKeysTests
         Assert.Equal("", quiet.Errors);
         Assert.All(quiet.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries),
             line => Assert.Matches(@"^(finished layout|level) \d", line));
-        var log = File.ReadAllText(Path.Combine(data.Path, EngineLog.FileName));
+        var log = File.ReadAllText(Path.Combine(data.Path, GameIdentity.LogFileName));
         Assert.Contains("log event: FirstLaunch", log);
         Assert.DoesNotContain("analytics:", log);
 
@@ -55,7 +55,7 @@ public sealed class ConsoleAndKeysTests
         Assert.Contains("line break", warnings[2]);
 
         var outbox = File.ReadAllLines(Path.Combine(data.Path, AnalyticsRecorder.OutboxFileName));
-        var written = run.Output + run.Errors + string.Join('\n', outbox) + File.ReadAllText(Path.Combine(data.Path, EngineLog.FileName));
+        var written = run.Output + run.Errors + string.Join('\n', outbox) + File.ReadAllText(Path.Combine(data.Path, GameIdentity.LogFileName));
         foreach (var key in new[] { amplitude, appsFlyer, appId, flurry, "K7P2M9Q4R8", "T3V6W1X5Y" })
             Assert.DoesNotContain(key, written, StringComparison.Ordinal);
         var init = outbox.Select(l => JsonDocument.Parse(l).RootElement)

@@ -15,7 +15,7 @@ public sealed class EngineLogTests
         log.Dispose();
 
         Assert.Equal(new[] { new LogLine(LogLevel.Info, "Idle"), new LogLine(LogLevel.Error, "Не знайдено звука") }, log.Lines);
-        var file = File.ReadAllLines(folder.File(EngineLog.FileName));
+        var file = File.ReadAllLines(folder.File(EngineLog.DefaultFileName));
         Assert.EndsWith(" Idle", file[0]);
         Assert.EndsWith(" [error] Не знайдено звука", file[1]);
     }
@@ -33,7 +33,7 @@ public sealed class EngineLogTests
             Assert.Equal(new[] { LogLevel.Debug, LogLevel.Info, LogLevel.Warning, LogLevel.Error }, log.Lines.Select(l => l.Level));
         }
 
-        var file = File.ReadAllLines(folder.File(EngineLog.FileName));
+        var file = File.ReadAllLines(folder.File(EngineLog.DefaultFileName));
         Assert.Equal(3, file.Length);
         Assert.EndsWith(" log event: FirstLaunch", file[0]);
         Assert.EndsWith(" [warning] no sound device; the game runs silent", file[1]);
@@ -54,9 +54,9 @@ public sealed class EngineLogTests
         }
 
         string[] Launch(string name) => File.ReadAllLines(folder.File(name)).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
-        Assert.Equal(new[] { "launch 4", "launch 4 after exit" }, Launch(EngineLog.FileName));
-        Assert.Equal(new[] { "launch 3", "launch 3 after exit" }, Launch(EngineLog.FileName + ".1"));
-        Assert.Equal(new[] { "launch 2", "launch 2 after exit" }, Launch(EngineLog.FileName + ".2"));
+        Assert.Equal(new[] { "launch 4", "launch 4 after exit" }, Launch(EngineLog.DefaultFileName));
+        Assert.Equal(new[] { "launch 3", "launch 3 after exit" }, Launch(EngineLog.DefaultFileName + ".1"));
+        Assert.Equal(new[] { "launch 2", "launch 2 after exit" }, Launch(EngineLog.DefaultFileName + ".2"));
         Assert.Equal(3, Directory.GetFiles(folder.Path).Length);
     }
 

@@ -97,24 +97,23 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
-    public void The_data_folder_comes_from_the_flag_then_the_environment_then_xdg()
+    public void The_data_folder_is_the_chosen_one_else_the_application_s_own_under_xdg()
     {
-        var saved = (Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, "/tmp/from-env");
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
-            Assert.Equal("/tmp/from-flag", DataFolder.Resolve("/tmp/from-flag"));
-            Assert.Equal("/tmp/from-env", DataFolder.Resolve(null));
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
-            Assert.Equal("/tmp/xdg/timber-trolley", DataFolder.Resolve(null));
+            Assert.Equal("/tmp/chosen", DataFolder.Resolve("/tmp/chosen", "orchard-sim"));
+            Assert.Equal("/tmp/xdg/orchard-sim", DataFolder.Resolve(null, "orchard-sim"));
+            Assert.Equal("/tmp/xdg/orchard-sim", DataFolder.Resolve("  ", "orchard-sim"));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/xdg");
+            Assert.EndsWith("/.local/share/orchard-sim", DataFolder.Resolve(null, "orchard-sim"));
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith(".local/share/timber-trolley", DataFolder.Resolve(null));
+            Assert.EndsWith("/.local/share/orchard-sim", DataFolder.Resolve(null, "orchard-sim"));
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, saved.Item1);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
     }
 }

@@ -1,0 +1,43 @@
+using System.Reflection;
+using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Storage;
+
+namespace TimberTrolley;
+
+/// <summary>The names the game goes by on a machine: its files, its window, its deployment variables, its version.</summary>
+public static class GameIdentity
+{
+    /// <summary>The data folder's name, the log's name and the desktop entry's.</summary>
+    public const string Name = "timber-trolley";
+    public const string Title = "Timber Trolley";
+
+    /// <summary>Names the data folder when no --data-dir is given.</summary>
+    public const string DataDirVariable = "TIMBER_TROLLEY_DATA_DIR";
+
+    /// <summary>Names a font file the window tries before the system's.</summary>
+    public const string FontVariable = "TIMBER_TROLLEY_FONT";
+
+    /// <summary>The version in the build properties (the assembly's informational version).</summary>
+    public static string Version { get; } =
+        typeof(GameIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>The log file in the data folder.</summary>
+    public static string LogFileName => EngineLog.FileNameFor(Name);
+
+    /// <summary>What --version prints and the log's first line says.</summary>
+    public static string NameAndVersion => $"{Name} {Version}";
+
+    /// <summary>The flag's folder, else the variable's, else the game's folder in the XDG data folder.</summary>
+    public static string DataFolderFor(string? flagValue)
+    {
+        var chosen = string.IsNullOrWhiteSpace(flagValue) ? Environment.GetEnvironmentVariable(DataDirVariable) : flagValue;
+        return DataFolder.Resolve(chosen, Name);
+    }
+
+    /// <summary>The font named by <see cref="FontVariable"/>, or null.</summary>
+    public static string? ChosenFont()
+    {
+        var font = Environment.GetEnvironmentVariable(FontVariable);
+        return string.IsNullOrWhiteSpace(font) ? null : font;
+    }
+}
