@@ -57,6 +57,7 @@ public sealed class SceneReloadTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(5)]
+    [InlineData(9)]
     public void Every_load_of_a_played_and_restarted_layout_leaves_the_same_live_counts_and_frees_the_old_scene(int layout)
     {
         using var scene = new SceneFixture();
