@@ -97,6 +97,7 @@ public sealed class CommandLineTests
     [InlineData(PlayStyle.Steady, "--autoplay", "steady", "--layout", "3")]
     [InlineData(PlayStyle.Frantic, "--layout", "3", "--autoplay", "frantic")]
     [InlineData(PlayStyle.Careful, "--autoplay", "careful", "--layout", "3")]
+    [InlineData(PlayStyle.Slow, "--layout", "3", "--autoplay", "slow")]
     public void The_autoplay_style_and_the_layout_are_read(PlayStyle style, params string[] args)
     {
         var options = CommandLine.Parse(args, out var error)!;
