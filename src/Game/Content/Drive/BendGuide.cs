@@ -6,21 +6,20 @@ using TimberTrolley.Platform.Rendering;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// What steers the car through a bend: guard rails on short posts on both sides that the wheels run between, and the two
+/// What steers the car through a bend: guard fences on both sides that the wheels run between, and the two
 /// turn triggers (in the ground, where only the car's ground sensor meets them) that free the car at the
 /// start and lock its heading and its z again at the end. The car stays a body of its own; the curbs turn it.
 /// </summary>
 public static class BendGuide
 {
     /// <summary>
-    /// The guard rails' inner faces stand just outside the wheels (spheres of 0.4 at z = ±0.75), and they meet the
-    /// wheels around their axles, so they push straight across: lower, a wheel rides up over them. A rail this thin
-    /// leaves no room for a wheel under it, and the deck passes above.
+    /// The guard fences' inner faces stand just outside the wheels (spheres of 0.4 at z = ±0.75) and reach above
+    /// their axles: lower, a wheel pressed hard across rides up over them. The deck passes above.
     /// </summary>
     public const float CurbInner = 1.2f;
     public const float CurbWidth = 0.12f;
-    public const float CurbBottom = 0.3f;
-    public const float CurbHeight = 0.2f;
+    public const float CurbBottom = 0f;
+    public const float CurbHeight = 0.75f;
     public const float PostSpacing = 2f;
 
     /// <summary>Curbs reach this far before the bend and past it, so the car comes out lined up.</summary>
@@ -69,13 +68,15 @@ public static class BendGuide
         {
             float z = side * (CurbInner + CurbWidth / 2f);
             var curb = Solids.Child(frame, "Curb", new Vector3(0, CurbBottom + CurbHeight / 2f, z));
-            var size = new Vector3(length, CurbHeight, CurbWidth);
-            curb.AddComponent(new BoxCollider { Size = size });
-            Solids.Draw(curb, Shape.Box, size, Curb);
+            curb.AddComponent(new BoxCollider { Size = new Vector3(length, CurbHeight, CurbWidth) });
+            // Drawn as a fence of two bars: the collider is the fence's whole face.
+            var bar = new Vector3(length, 0.15f, CurbWidth);
+            Solids.Draw(curb, Shape.Box, bar, Curb, new Vector3(0, -CurbHeight / 2f + 0.2f, 0));
+            Solids.Draw(curb, Shape.Box, bar, Curb, new Vector3(0, CurbHeight / 2f - 0.075f, 0));
             for (int i = 0; i < posts; i++)
             {
                 float x = -length / 2f + (i + 0.5f) * (length / posts);
-                Solids.Shape(frame, "Post", Shape.Box, new Vector3(x, CurbBottom / 2f + 0.05f, z + side * 0.04f), new Vector3(0.1f, CurbBottom + 0.1f, 0.1f), i % 2 == 0 ? CurbStripe : Curb);
+                Solids.Shape(frame, "Post", Shape.Box, new Vector3(x, (CurbBottom + CurbHeight) / 2f, z + side * 0.04f), new Vector3(0.1f, CurbBottom + CurbHeight, 0.1f), i % 2 == 0 ? CurbStripe : Curb);
             }
         }
     }

@@ -90,7 +90,7 @@ public static class TrackBuilder
 
         foreach (float z in new[] { -RailGauge / 2f, RailGauge / 2f })
             Solids.Shape(frame, "Rail", Shape.Box, new Vector3(0, 0.05f, z), new Vector3(length, 0.1f, 0.1f), Palette.Rail);
-        int sleepers = (int)(length / SleeperSpacing);
+        int sleepers = Math.Max(1, (int)(length / SleeperSpacing));
         for (int i = 0; i < sleepers; i++)
         {
             float x = -length / 2f + (i + 0.5f) * (length / sleepers);
@@ -122,7 +122,7 @@ public static class TrackBuilder
     }
 
     /// <summary>How far the cliff's lip slopes down past the edge, and how steeply.</summary>
-    public const float LipLength = 0.9f;
+    public const float LipLength = 0.35f;
     public const float LipAngle = 40f;
 
     /// <summary>
