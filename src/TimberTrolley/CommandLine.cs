@@ -11,7 +11,7 @@ public sealed class CommandLine
           --headless          run without a window (fixed 1/60 s frames, no sound device)
           --frames N          exit after N frames
           --autoplay [STYLE]  a scripted player drives, presses next level and restart;
-                              STYLE is steady (default), frantic or careful
+                              STYLE is steady (default), frantic, careful or slow
           --layout N          every level start plays layout N (1 to 10)
           --list-layouts      print each layout's length and hazards, then exit
           --levels K          exit after K result screens (with --autoplay)
@@ -188,9 +188,10 @@ public sealed class CommandLine
             case "steady": style = PlayStyle.Steady; return true;
             case "frantic": style = PlayStyle.Frantic; return true;
             case "careful": style = PlayStyle.Careful; return true;
+            case "slow": style = PlayStyle.Slow; return true;
         }
         style = PlayStyle.Steady;
-        error = $"--autoplay takes steady, frantic or careful, not \"{text}\"";
+        error = $"--autoplay takes steady, frantic, careful or slow, not \"{text}\"";
         return false;
     }
 

@@ -15,6 +15,9 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Seconds between taps: two and a half taps a second, whatever the frame rate.</summary>
     public const float TapInterval = 0.4f;
 
+    /// <summary>Seconds between the slow player's taps, unless set otherwise.</summary>
+    public const float SlowTapInterval = 1f;
+
     /// <summary>How far a steady tap may come early or late, in seconds.</summary>
     public const float TapWaver = 0.03f;
 
@@ -58,6 +61,9 @@ public sealed class AutoPlayer : IDisposable
     }
 
     public PlayStyle Style { get; }
+
+    /// <summary>Seconds between the slow player's taps.</summary>
+    public float SlowInterval { get; init; } = SlowTapInterval;
     public bool PressesButtons { get; set; } = true;
     public int Finishes => _report.Finishes;
     public int ResultScreens => _report.ResultScreens;
@@ -87,6 +93,7 @@ public sealed class AutoPlayer : IDisposable
             {
                 case PlayStyle.Frantic: TapFrantic(input, frame); break;
                 case PlayStyle.Careful: DriveCareful(input); break;
+                case PlayStyle.Slow: TapSlow(input, frame); break;
                 default: TapSteady(input, frame); break;
             }
         }
@@ -101,6 +108,14 @@ public sealed class AutoPlayer : IDisposable
         Tap(input, frame);
         _nextTapTime += TapInterval + (_waver.NextSingle() * 2f - 1f) * TapWaver;
         if (_nextTapTime < now) _nextTapTime = now + TapInterval;
+    }
+
+    void TapSlow(InputState input, int frame)
+    {
+        float now = _engine.Time.UnscaledTime;
+        if (now + 1e-4f < _nextTapTime || _tapFrame >= 0) return;
+        Tap(input, frame);
+        _nextTapTime = now + SlowInterval;
     }
 
     /// <summary>A finger down every other frame: a touch counts only in the frame it comes down.</summary>

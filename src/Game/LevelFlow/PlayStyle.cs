@@ -11,4 +11,7 @@ public enum PlayStyle
 
     /// <summary>Keeps between 8 and 14 units a second, brakes before what it sees coming, waits for a turntable.</summary>
     Careful,
+
+    /// <summary>One tap a second: a new player who has not found the rhythm yet.</summary>
+    Slow,
 }

@@ -139,6 +139,7 @@ public sealed class CommandLineTests
     [InlineData(PlayStyle.Steady, "--autoplay", "steady", "--layout", "3")]
     [InlineData(PlayStyle.Frantic, "--layout", "3", "--autoplay", "frantic")]
     [InlineData(PlayStyle.Careful, "--autoplay", "careful", "--layout", "3")]
+    [InlineData(PlayStyle.Slow, "--layout", "3", "--autoplay", "slow")]
     public void The_autoplay_style_and_the_layout_are_read(PlayStyle style, params string[] args)
     {
         var options = CommandLine.Parse(args, out var error)!;
@@ -165,7 +166,8 @@ public sealed class CommandLineTests
         {
             Assert.Matches($@"^layout {i + 1}: \d+ m(, ({string.Join("|", kinds)}))*$", lines[i]);
         }
-        Assert.All(kinds, kind => Assert.Contains(lines, line => line.Contains(kind)));
+        // Bends are out of play until a car pumped at a steady pace reliably stays between their fences.
+        Assert.All(kinds.Where(kind => kind != "bend"), kind => Assert.Contains(lines, line => line.Contains(kind)));
         Assert.True(lines.Count(line => line.Contains("moving road")) >= 2, list.Output);
     }
 

@@ -6,19 +6,21 @@ using TimberTrolley.Platform.Rendering;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// What steers the car through a bend: low curbs on both sides that the wheels run between, and the two
+/// What steers the car through a bend: guard fences on both sides that the wheels run between, and the two
 /// turn triggers (in the ground, where only the car's ground sensor meets them) that free the car at the
 /// start and lock its heading and its z again at the end. The car stays a body of its own; the curbs turn it.
 /// </summary>
 public static class BendGuide
 {
     /// <summary>
-    /// The curbs' inner faces stand just outside the wheels (spheres of 0.4 at z = ±0.75), and they meet the wheels
-    /// at their axles: lower, a wheel rides up over them. The deck passes above.
+    /// The guard fences' inner faces stand just outside the wheels (spheres of 0.4 at z = ±0.75) and reach above
+    /// their axles: lower, a wheel pressed hard across rides up over them. The deck passes above.
     /// </summary>
     public const float CurbInner = 1.2f;
-    public const float CurbWidth = 0.25f;
+    public const float CurbWidth = 0.12f;
+    public const float CurbBottom = 0f;
     public const float CurbHeight = 0.75f;
+    public const float PostSpacing = 2f;
 
     /// <summary>Curbs reach this far before the bend and past it, so the car comes out lined up.</summary>
     public const float LeadIn = 3f;
@@ -28,7 +30,8 @@ public static class BendGuide
     public const float StartTriggerBefore = 1f;
     public const float EndTriggerAfter = 4f;
 
-    public static readonly Color Curb = Color.FromBytes(200, 60, 50);
+    public static readonly Color Curb = Color.FromBytes(150, 150, 158);
+    public static readonly Color CurbStripe = Color.FromBytes(196, 72, 58);
 
     public static void Build(SceneObject root, TrackPlan plan, float startX, float endX)
     {
@@ -53,19 +56,28 @@ public static class BendGuide
         trigger.AddComponent(new TurnController { isTurnEnds = isTurnEnds });
     }
 
-    /// <summary>Two curbs along the straight from <paramref name="a"/> to <paramref name="b"/> (track top at their y).</summary>
+    /// <summary>Two guard rails along the straight from <paramref name="a"/> to <paramref name="b"/> (track top at their y).</summary>
     static void Curbs(SceneObject guide, Vector3 a, Vector3 b)
     {
         var along = b - a;
         float length = MathF.Sqrt(along.X * along.X + along.Z * along.Z) + 0.3f;
         float yaw = MathF.Atan2(-along.Z, along.X) * 180f / MathF.PI;
         var frame = Solids.Child(guide, "Curbs", (a + b) / 2f, new Vector3(0, yaw, 0));
+        int posts = Math.Max(1, (int)(length / PostSpacing));
         foreach (float side in new[] { -1f, 1f })
         {
-            var curb = Solids.Child(frame, "Curb", new Vector3(0, CurbHeight / 2f, side * (CurbInner + CurbWidth / 2f)));
-            var size = new Vector3(length, CurbHeight, CurbWidth);
-            curb.AddComponent(new BoxCollider { Size = size });
-            Solids.Draw(curb, Shape.Box, size, Curb);
+            float z = side * (CurbInner + CurbWidth / 2f);
+            var curb = Solids.Child(frame, "Curb", new Vector3(0, CurbBottom + CurbHeight / 2f, z));
+            curb.AddComponent(new BoxCollider { Size = new Vector3(length, CurbHeight, CurbWidth) });
+            // Drawn as a fence of two bars: the collider is the fence's whole face.
+            var bar = new Vector3(length, 0.15f, CurbWidth);
+            Solids.Draw(curb, Shape.Box, bar, Curb, new Vector3(0, -CurbHeight / 2f + 0.2f, 0));
+            Solids.Draw(curb, Shape.Box, bar, Curb, new Vector3(0, CurbHeight / 2f - 0.075f, 0));
+            for (int i = 0; i < posts; i++)
+            {
+                float x = -length / 2f + (i + 0.5f) * (length / posts);
+                Solids.Shape(frame, "Post", Shape.Box, new Vector3(x, (CurbBottom + CurbHeight) / 2f, z + side * 0.04f), new Vector3(0.1f, CurbBottom + CurbHeight, 0.1f), i % 2 == 0 ? CurbStripe : Curb);
+            }
         }
     }
 }

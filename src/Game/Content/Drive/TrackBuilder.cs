@@ -90,7 +90,7 @@ public static class TrackBuilder
 
         foreach (float z in new[] { -RailGauge / 2f, RailGauge / 2f })
             Solids.Shape(frame, "Rail", Shape.Box, new Vector3(0, 0.05f, z), new Vector3(length, 0.1f, 0.1f), Palette.Rail);
-        int sleepers = (int)(length / SleeperSpacing);
+        int sleepers = Math.Max(1, (int)(length / SleeperSpacing));
         for (int i = 0; i < sleepers; i++)
         {
             float x = -length / 2f + (i + 0.5f) * (length / sleepers);
@@ -111,6 +111,7 @@ public static class TrackBuilder
         float height = top - baseY + 1f;
         float cz = piece.StartZ;
         Solids.Shape(track, "CliffFace", Shape.Box, new Vector3(piece.StartX + 0.5f, top - height / 2f - GroundThickness, cz), new Vector3(1f, height, BedWidth + 5f), Palette.Rock);
+        Lip(track, piece.StartX, top, cz);
         // Loss volumes hang down the face so a log thrown off the edge sideways is still caught.
         float drop = -piece.Rise;
         var size = new Vector3(4f, drop + SideLossAbove, SideLossWidth);
@@ -118,6 +119,28 @@ public static class TrackBuilder
         float z = SideLossInner + SideLossWidth / 2f;
         LossVolume(track, new Vector3(piece.StartX + 2f, y, cz - z), size);
         LossVolume(track, new Vector3(piece.StartX + 2f, y, cz + z), size);
+    }
+
+    /// <summary>How far the cliff's lip slopes down past the edge, and how steeply.</summary>
+    public const float LipLength = 0.35f;
+    public const float LipAngle = 40f;
+
+    /// <summary>
+    /// A steep lip past the edge: a wheel left on a square edge rests there, the car level and its front over the
+    /// drop; on the lip it slides off, whatever the speed (friction 0.45 holds nothing steeper than 24 degrees).
+    /// </summary>
+    static void Lip(SceneObject track, float edgeX, float top, float z)
+    {
+        const float thickness = 1f;
+        float a = LipAngle * MathF.PI / 180f;
+        var down = new Vector2(MathF.Cos(a), -MathF.Sin(a));
+        var normal = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var centre = new Vector2(edgeX, top) + down * (LipLength / 2f) - normal * (thickness / 2f);
+        var frame = Solids.Child(track, "Lip", new Vector3(centre.X, centre.Y, z), new Vector3(0, 0, -LipAngle));
+        var ground = Solids.Child(frame, "Ground", Vector3.Zero);
+        var size = new Vector3(LipLength, thickness, BedWidth);
+        ground.AddComponent(new BoxCollider { Size = size });
+        Solids.Draw(ground, Shape.Box, size, Palette.Rock);
     }
 
     static void LossVolume(SceneObject parent, Vector3 at, Vector3 size)

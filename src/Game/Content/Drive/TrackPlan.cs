@@ -77,27 +77,33 @@ public sealed class TrackPlan
 
     /// <summary>
     /// A sideways jog on flat track: over <paramref name="length"/> along x the track turns out, runs across and
-    /// turns back to its heading, <paramref name="shift"/> further along z. Five straight pieces whose slopes across
-    /// grow and shrink in steps (1, 2, 2, 2, 1 eighths of the shift), so no kink is sharper than about 6 degrees.
+    /// turns back to its heading, <paramref name="shift"/> further along z. The centre line eases out and back in
+    /// short straight pieces, so the guard fences turn the car a little at every joint instead of knocking it
+    /// across at a few sharp kinks.
     /// </summary>
     public TrackPlan Bend(float length, float shift)
     {
         float first = _x;
         float z0 = _z;
-        float step = length / BendWeights.Length;
-        foreach (float weight in BendWeights)
+        int count = Math.Max(4, (int)MathF.Round(length / BendPieceLength));
+        float step = length / count;
+        for (int i = 0; i < count; i++)
         {
-            float dz = shift * weight / BendWeightSum;
+            float dz = BendZ(shift, (i + 1f) / count) - BendZ(shift, (float)i / count);
             _pieces.Add(new TrackPiece(_x, _y, step, 0, false, null, HazardKind.None, _z, dz));
             _x += step;
             _z += dz;
         }
+        _z = z0 + shift;
         _bends.Add((first, _x, z0));
         return this;
     }
 
-    static readonly float[] BendWeights = { 1f, 2f, 2f, 2f, 1f };
-    const float BendWeightSum = 8f;
+    /// <summary>Length of one straight piece of a bend.</summary>
+    public const float BendPieceLength = 2.5f;
+
+    /// <summary>The jog's z at t in [0, 1]: it starts and ends straight and without curvature, so nothing jolts the car as it enters.</summary>
+    static float BendZ(float shift, float t) => shift * (t - MathF.Sin(2f * MathF.PI * t) / (2f * MathF.PI));
 
     /// <summary>The x ranges of the bends and the centre line's z before each.</summary>
     public IReadOnlyList<(float StartX, float EndX, float StartZ)> Bends => _bends;

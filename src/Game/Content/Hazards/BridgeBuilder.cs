@@ -51,6 +51,7 @@ public static class BridgeBuilder
         // Below the river's surface: the car has fallen through.
         var fall = HazardKit.Trigger(root, "BridgeFall", new Vector3((bridgeStart + bridgeEnd) / 2f, baseY - y - 2.5f, 0), new Vector3(span + 4f, 3f, 18f));
         fall.AddComponent(new BridgeFall());
+        RiverBed(root, bridgeStart, bridgeEnd, baseY - y);
 
         Danger(root, DangerInset);
         Danger(root, bridgeEnd + DangerInset);
@@ -96,6 +97,23 @@ public static class BridgeBuilder
         Solids.Shape(root, "River", Shape.Plane, new Vector3(mid, bottom + 0.06f, 0), new Vector3(width, 1f, 240f), Palette.Water);
         foreach (float x in new[] { start - 0.8f, end + 0.8f })
             Solids.Shape(root, "Bank", Shape.Box, new Vector3(x, bottom + 0.15f, 0), new Vector3(1.2f, 0.3f, 240f), Palette.Earth);
+    }
+
+    /// <summary>Just under the fall zone: a car that fell comes to rest there, so the camera stays above the valley floor and the fail card shows the world.</summary>
+    public const float BedBelowRiver = 4.6f;
+
+    /// <summary>
+    /// The river bed under the fall zone. Not "Ground": pieces that land on it still count it as an entry, and a
+    /// log that reaches it is lost, as it was when it fell on for ever.
+    /// </summary>
+    static void RiverBed(SceneObject root, float start, float end, float river)
+    {
+        float mid = (start + end) / 2f;
+        var size = new Vector3(end - start + 8f, 1f, 40f);
+        var bed = Solids.Child(root, "RiverBed", new Vector3(mid, river - BedBelowRiver - size.Y / 2f, 0));
+        bed.AddComponent(new BoxCollider { Size = size });
+        Solids.Draw(bed, Shape.Box, size, Palette.Earth);
+        HazardKit.Trigger(root, TrackBuilder.LossName, new Vector3(mid, river - BedBelowRiver + 0.3f, 0), new Vector3(size.X, 0.6f, size.Z));
     }
 
     static void Danger(SceneObject root, float x)

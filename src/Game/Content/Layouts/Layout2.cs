@@ -13,9 +13,7 @@ public static class Layout2
         .Run(40f)
         .Hazard(HazardKind.LogTrap, 50f)
         .Slope(50f, 2.5f)
-        .Run(40f)
-        .Bend(40f, -5f)
-        .Run(40f)
+        .Run(120f)
         .Slope(40f, -2.5f)
         .Run(30f);
 }
