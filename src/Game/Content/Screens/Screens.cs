@@ -25,6 +25,7 @@ public static class Screens
         var logic = new SceneObject("ScreenFlow");
         logic.Transform.SetParent(canvasObject.Transform);
         var flow = logic.AddComponent(new UIController());
+        logic.AddComponent(new RestartLevelItem { flow = flow });
 
         var start = StartPanel(canvasObject);
         var game = GamePanel(canvasObject, levelController, flow);
@@ -78,7 +79,7 @@ public static class Screens
 
         Ui.IconButton(panel, "SettingsButton", Ui.At(0, 1, 90, -90, 110, 110), Pictures.Settings, flow.OpenSettings);
 
-        // The lever: drag to the left or the right end for a stroke on that side.
+        // The lever slider: drag to the left or the right end for a stroke on that side.
         var leverBack = Ui.Panel(panel, "LeverBack", Ui.At(0.5f, 0, 0, 110, 640, 110), Ui.Ink.WithAlpha(0.45f), 55).SceneObject;
         Ui.Label(leverBack, "LeverLeft", Ui.At(0, 0.5f, -70, 0, 100, 80), "L", 56, Ui.Cream);
         Ui.Label(leverBack, "LeverRight", Ui.At(1, 0.5f, 70, 0, 100, 80), "R", 56, Ui.Cream);
@@ -92,6 +93,9 @@ public static class Screens
             HandleSize = 90,
             FillColor = Ui.Wood,
         });
+        // Off the desktop screen: every touch on it is also a tap, so a drag would push, stroke and brake at once.
+        // The arrow keys make the same strokes; the widget stays for its binding.
+        leverBack.SetActive(false);
 
         var hand = Ui.Image(panel, "HandHint", Ui.At(0.5f, 0, 120, 300, 170, 170), Pictures.Hand).SceneObject;
 
