@@ -196,7 +196,7 @@ public static class Screens
         Ui.Panel(panel, "FailShade", UiRect.Stretch(), Ui.Shade);
         var card = Ui.Panel(panel, "FailCard", Ui.At(0.5f, 0.5f, 0, 0, 900, 620), Ui.Cream, 60).SceneObject;
         Ui.Label(card, "FailTitle", Ui.At(0.5f, 1, 0, -110, 860, 140), "OOPS!", 120, Ui.Stop);
-        Ui.Label(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), "The logs didn't make it.", 60, Ui.Ink);
+        flow.failText = Ui.Label(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), UIController.LogsLost, 60, Ui.Ink);
         Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 460, 140), "RESTART", Ui.Go, flow.RestartGame, Pictures.Restart);
         panel.SetActive(false);
         return panel;
