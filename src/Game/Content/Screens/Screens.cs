@@ -16,6 +16,9 @@ public static class Screens
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
+    /// <summary>Height of the warning banners' centre below the top edge.</summary>
+    const float WarningY = -330;
+
     /// <summary>Builds the detached canvas tree; the caller spawns it.</summary>
     public static ScreenParts Build(LevelController levelController)
     {
@@ -104,10 +107,17 @@ public static class Screens
         Ui.Label(tapHint, "TapHintText", UiRect.Stretch(), "TAP TO PUMP!", 84, Ui.Gold);
         tapHint.SetActive(false);
 
-        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, -230, 720, 130));
+        // Warnings sit below the coin row: a portrait window is narrow enough for them to meet.
+        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, 720, 130));
         Ui.Panel(danger, "DangerBack", UiRect.Stretch(), Ui.Stop.WithAlpha(0.9f), 30);
         Ui.Label(danger, "DangerText", UiRect.Stretch(), "DANGER! SPEED UP!", 70, Color.White);
         danger.SetActive(false);
+
+        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, 720, 130));
+        Ui.Panel(warning, "HazardWarningBack", UiRect.Stretch(), Ui.Gold.WithAlpha(0.92f), 30);
+        var warningText = Ui.Label(warning, "HazardWarningText", UiRect.Stretch(), HazardWarning.Logs, 64, Ui.Ink);
+        warning.SetActive(false);
+        flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger });
 
         return new GameWidgets(panel, scores, coins, lever, hand, tapHint, danger, progress);
     }
