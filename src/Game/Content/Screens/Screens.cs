@@ -33,6 +33,7 @@ public static class Screens
         var start = StartPanel(canvasObject);
         var game = GamePanel(canvasObject, levelController, flow);
         var result = ResultPanel(canvasObject, logic, levelController);
+        var (scores, coins) = CoinCounter(canvasObject);
         var fail = FailPanel(canvasObject, flow);
         var settings = SettingsPanel(canvasObject, flow);
 
@@ -43,8 +44,8 @@ public static class Screens
         flow.settingsPanel = settings;
         flow.dangerImage = game.Danger;
         flow._tapHintImage = game.TapHint;
-        result.Logic._scores = game.Scores;
-        result.Logic.coinsTextInGame = game.Coins;
+        result.Logic._scores = scores;
+        result.Logic.coinsTextInGame = coins;
 
         return new ScreenParts(canvasObject, flow, result.Logic, game.Lever, game.Hand, game.Progress);
     }
@@ -58,7 +59,7 @@ public static class Screens
         return panel;
     }
 
-    sealed record GameWidgets(SceneObject Panel, Scores Scores, Label Coins, Slider Lever, SceneObject Hand,
+    sealed record GameWidgets(SceneObject Panel, Slider Lever, SceneObject Hand,
         SceneObject TapHint, SceneObject Danger, LevelProgress Progress);
 
     static GameWidgets GamePanel(SceneObject canvas, LevelController levelController, UIController flow)
@@ -74,11 +75,6 @@ public static class Screens
         var from = LevelBadge(panel, "LevelFrom", -320);
         var to = LevelBadge(panel, "LevelTo", 320);
         var progress = bar.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
-
-        // Coin total, top right, a row below the bar so that narrow portrait windows keep them apart.
-        Ui.Image(panel, "CoinIcon", Ui.At(1, 1, -260, -200, 88, 88), Pictures.Coin);
-        var coins = Ui.Label(panel, "CoinCount", Ui.At(1, 1, -100, -200, 200, 90), "0", 64, Color.White, TextAlignment.Left);
-        var scores = coins.SceneObject.AddComponent(new Scores { _scoresValueView = coins });
 
         Ui.IconButton(panel, "SettingsButton", Ui.At(0, 1, 90, -90, 110, 110), Pictures.Settings, flow.OpenSettings);
 
@@ -119,7 +115,19 @@ public static class Screens
         warning.SetActive(false);
         flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger });
 
-        return new GameWidgets(panel, scores, coins, lever, hand, tapHint, danger, progress);
+        return new GameWidgets(panel, lever, hand, tapHint, danger, progress);
+    }
+
+    /// <summary>
+    /// The coin total, top right, a row below the progress bar so that narrow portrait windows keep them apart.
+    /// Not part of the game panel: it stays over the result screen, where the reward's coins fly to it.
+    /// </summary>
+    static (Scores, Label) CoinCounter(SceneObject canvas)
+    {
+        var counter = Ui.Stretch(canvas, "CoinCounter");
+        Ui.Image(counter, "CoinIcon", Ui.At(1, 1, -260, -200, 88, 88), Pictures.Coin);
+        var coins = Ui.Label(counter, "CoinCount", Ui.At(1, 1, -100, -200, 200, 90), "0", 64, Color.White, TextAlignment.Left);
+        return (coins.SceneObject.AddComponent(new Scores { _scoresValueView = coins }), coins);
     }
 
     static Label LevelBadge(SceneObject panel, string name, float x)
@@ -133,8 +141,9 @@ public static class Screens
     static ResultWidgets ResultPanel(SceneObject canvas, SceneObject logicObject, LevelController levelController)
     {
         var panel = Ui.Stretch(canvas, ScreenNames.ResultPanel);
-        Ui.Panel(panel, "ResultShade", UiRect.Stretch(), Ui.Shade);
+        // No shade and a smaller card to one side: the logs rising into the receiver are the payoff to watch.
         var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 820), Ui.Cream, 60).SceneObject;
+        card.AddComponent(new ResultCardPlace());
         Ui.Label(card, "ResultTitle", Ui.At(0.5f, 1, 0, -90, 900, 120), "LEVEL COMPLETE!", 84, Ui.Wood);
 
         var stars = new List<Image>
