@@ -231,7 +231,8 @@ public static class Screens
         AudioRow(card, "Music", 170, StreamGroup.Music, Pictures.MusicOn, Pictures.MusicOff);
         AudioRow(card, "Sounds", 10, StreamGroup.FX, Pictures.SoundOn, Pictures.SoundOff);
 
-        Ui.Label(card, "VibrationCaption", Ui.At(0.5f, 0.5f, -250, -150, 300, 100), "Vibration", 56, Ui.Ink, TextAlignment.Left);
+        // Beside its switch, where the other rows have their captions.
+        Ui.Label(card, "VibrationCaption", Ui.At(0.5f, 0.5f, -100, -150, 300, 70), "Vibration", 48, Ui.Ink, TextAlignment.Left);
         var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, -150, 120, 120), Pictures.VibrationOn, Ui.Wood);
         var vibrationUi = vibration.SceneObject.AddComponent(new VibrationUI { enableSprite = Pictures.VibrationOn, disableSprite = Pictures.VibrationOff });
         vibration.SceneObject.AddComponent(new Button()).OnClick.Add(vibrationUi.VibroOnOff);
