@@ -65,7 +65,7 @@ public sealed class HazardWarning : Component
 
     protected override void Update()
     {
-        string? caption = _player == null || _player.IsDestroyed || dangerImage is { ActiveSelf: true } ? null : Nearest(_player.GetPosition);
+        string? caption = _player == null || _player.IsDestroyed || dangerImage is { ActiveSelf: true } ? null : Nearest(_player.Transform.Position);
         if (caption == null)
         {
             if (banner.ActiveSelf) banner.SetActive(false);
