@@ -111,7 +111,7 @@ public static class Screens
 
         var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, 720, 130));
         Ui.Panel(warning, "HazardWarningBack", UiRect.Stretch(), Ui.Gold.WithAlpha(0.92f), 30);
-        var warningText = Ui.Label(warning, "HazardWarningText", UiRect.Stretch(), HazardWarning.Logs, 64, Ui.Ink);
+        var warningText = Ui.Label(warning, "HazardWarningText", UiRect.Stretch(), HazardWarning.Logs, 60, Ui.Ink);
         warning.SetActive(false);
         flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger });
 
