@@ -4,6 +4,7 @@ using Raylib_cs;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Device;
 using TimberTrolley.Platform.Diagnostics;
+using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Input;
 
 namespace TimberTrolley.Platform.Desktop;
@@ -36,6 +37,8 @@ public sealed class DesktopHost
     readonly Action _onVibrated;
     readonly FrameDrawer _drawFrame;
     readonly FrameTimeWatch _frameTimes = new();
+    readonly List<string> _pauseCaptions = new();
+    readonly List<IPauseMenuItem> _pauseItems = new();
     SceneRenderer? _scene;
     TextRenderer? _text;
     UiRenderer? _ui;
@@ -212,9 +215,8 @@ public sealed class DesktopHost
 
             if (Paused)
             {
-                var choice = _overlay!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (choice == PauseOverlay.Choice.Resume) SetPaused(false);
-                else if (choice == PauseOverlay.Choice.Quit) _stop = true;
+                int choice = _overlay!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _pauseCaptions.Count);
+                if (choice >= 0) ChoosePauseButton(choice);
             }
             else
             {
@@ -259,10 +261,30 @@ public sealed class DesktopHost
         if (_presses.WentDown(KeyboardKey.Escape)) SetPaused(!Paused);
     }
 
-    void SetPaused(bool paused)
+    /// <summary>What a click on a button of the pause menu does: 0 resumes, the last quits, between are the game's items.</summary>
+    internal void ChoosePauseButton(int index)
+    {
+        if (!Paused || index < 0 || index >= _pauseCaptions.Count) return;
+        var menu = PauseMenu.Of(Engine);
+        if (index == _pauseCaptions.Count - 1)
+        {
+            menu.NotePressed();
+            _stop = true;
+            return;
+        }
+        SetPaused(false);
+        if (index > 0) _pauseItems[index - 1].Choose();
+        menu.NotePressed();
+    }
+
+    /// <summary>The menu's buttons while it shows, top to bottom.</summary>
+    internal IReadOnlyList<string> PauseCaptions => _pauseCaptions;
+
+    internal void SetPaused(bool paused)
     {
         if (Paused == paused) return;
         Paused = paused;
+        if (paused) ListPauseButtons();
         _overlay!.Reset();
         _audio?.SetPaused(paused);
         if (paused)
@@ -308,6 +330,16 @@ public sealed class DesktopHost
         _frameBegan = Raylib.GetTime();
     }
 
+    void ListPauseButtons()
+    {
+        _pauseItems.Clear();
+        _pauseItems.AddRange(PauseMenu.Of(Engine).Items);
+        _pauseCaptions.Clear();
+        _pauseCaptions.Add("Resume");
+        foreach (var item in _pauseItems) _pauseCaptions.Add(item.Caption);
+        _pauseCaptions.Add("Quit");
+    }
+
     void UpdateScreenSize()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -326,7 +358,7 @@ public sealed class DesktopHost
         _scene!.Draw(Engine, view, width, height);
         _ui!.Draw(Engine, scale);
         DrawNotice(width, height, scale);
-        if (Paused) _overlay!.Draw(width, height, scale);
+        if (Paused) _overlay!.Draw(_pauseCaptions, width, height, scale);
     }
 
     /// <summary>The player notice (progress that cannot be saved) as one line on a dark strip along the bottom.</summary>

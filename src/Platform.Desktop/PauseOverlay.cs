@@ -1,15 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
+using TimberTrolley.Platform.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace TimberTrolley.Platform.Desktop;
 
-/// <summary>The Esc menu: the frozen frame dimmed, with "Resume" and "Quit". Only it gets the pointer while it shows.</summary>
+/// <summary>
+/// The Esc menu: the frozen frame dimmed, with a column of buttons ("Resume", what the game adds, "Quit").
+/// Only it gets the pointer while it shows.
+/// </summary>
 sealed class PauseOverlay
 {
-    public enum Choice { None, Resume, Quit }
-
-    const float ButtonWidth = 260, ButtonHeight = 64, Gap = 24;
+    const float ButtonWidth = 300, ButtonHeight = 64, Gap = 24, Top = 110, Bottom = 40;
     static readonly RlColor Dim = new(10, 16, 28, 170);
     static readonly RlColor Panel = new(28, 36, 52, 235);
     static readonly RlColor ButtonColor = new(70, 110, 170, 255);
@@ -24,35 +26,35 @@ sealed class PauseOverlay
     /// <summary>Forgets a press that was going on when the overlay opened or closed.</summary>
     public void Reset() => _pressedButton = -1;
 
-    /// <summary>Reads the mouse; a button is chosen when the press starts and ends on it.</summary>
-    public Choice Update(int width, int height)
+    /// <summary>Reads the mouse; returns the index of the button chosen (the press starts and ends on it), else −1.</summary>
+    public int Update(int width, int height, int count)
     {
-        var mouse = Raylib.GetMousePosition();
-        int hovered = HitTest(mouse, width, height, 1f);
+        int hovered = HitTest(Raylib.GetMousePosition(), count, width, height);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressedButton = hovered;
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             int pressed = _pressedButton;
             _pressedButton = -1;
-            if (pressed >= 0 && pressed == hovered) return pressed == 0 ? Choice.Resume : Choice.Quit;
+            if (pressed >= 0 && pressed == hovered) return pressed;
         }
-        return Choice.None;
+        return -1;
     }
 
-    public void Draw(int width, int height, float scale)
+    public void Draw(IReadOnlyList<string> captions, int width, int height, float scale)
     {
         Raylib.DrawRectangle(0, 0, width, height, Dim);
-        float s = UiScale(width / scale, height / scale) * scale;
-        var panel = PanelRect(width, height, s);
-        Raylib.DrawRectangleRounded(panel, 0.12f, 8, Panel);
+        int count = captions.Count;
+        float s = UiScale(width / scale, height / scale, count) * scale;
+        var panel = PanelRect(count, width, height, s);
+        Raylib.DrawRectangleRounded(Rl(panel), 0.12f, 8, Panel);
         DrawCentred("Paused", new Vector2(panel.X + panel.Width / 2, panel.Y + 56 * s), 44 * s);
 
-        int hovered = HitTest(Raylib.GetMousePosition(), width / scale, height / scale, 1f);
-        for (int i = 0; i < 2; i++)
+        int hovered = HitTest(Raylib.GetMousePosition() / scale, count, width / scale, height / scale);
+        for (int i = 0; i < count; i++)
         {
-            var r = ButtonRect(i, width, height, s);
-            Raylib.DrawRectangleRounded(r, 0.3f, 8, hovered == i ? ButtonHover : ButtonColor);
-            DrawCentred(i == 0 ? "Resume" : "Quit", new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 30 * s);
+            var r = ButtonRect(i, count, width, height, s);
+            Raylib.DrawRectangleRounded(Rl(r), 0.3f, 8, hovered == i ? ButtonHover : ButtonColor);
+            DrawCentred(captions[i], new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 30 * s);
         }
     }
 
@@ -62,27 +64,42 @@ sealed class PauseOverlay
         _text.Draw(text, centre - extent / 2, size, TextColor);
     }
 
-    static float UiScale(float width, float height) => Math.Clamp(Math.Min(width / 1280f, height / 720f) * 1.4f, 0.5f, 3f);
+    static Rectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    static int HitTest(Vector2 point, float width, float height, float scale)
+    /// <summary>Grows with the window, but a tall menu in a short window shrinks until it fits.</summary>
+    static float UiScale(float width, float height, int count)
     {
-        float s = UiScale(width, height) * scale;
-        for (int i = 0; i < 2; i++)
-            if (Raylib.CheckCollisionPointRec(point, ButtonRect(i, width, height, s))) return i;
+        float s = Math.Clamp(Math.Min(width / 1280f, height / 720f) * 1.4f, 0.5f, 3f);
+        float fits = height * 0.9f / PanelHeight(count);
+        return Math.Max(0.3f, Math.Min(s, fits));
+    }
+
+    static float PanelHeight(int count) => Top + count * ButtonHeight + Math.Max(0, count - 1) * Gap + Bottom;
+
+    /// <summary>The button under a point of a window this size, or −1.</summary>
+    internal static int HitTest(Vector2 point, int count, float width, float height)
+    {
+        float s = UiScale(width, height, count);
+        for (int i = 0; i < count; i++)
+            if (ButtonRect(i, count, width, height, s).Contains(point)) return i;
         return -1;
     }
 
-    static Rectangle PanelRect(float width, float height, float s)
+    /// <summary>Where a button sits in a window this size, in pixels.</summary>
+    internal static RectF ButtonRect(int index, int count, float width, float height) =>
+        ButtonRect(index, count, width, height, UiScale(width, height, count));
+
+    static RectF PanelRect(int count, float width, float height, float s)
     {
-        float w = (ButtonWidth + 80) * s, h = (110 + 2 * ButtonHeight + Gap + 40) * s;
-        return new Rectangle((width - w) / 2, (height - h) / 2, w, h);
+        float w = (ButtonWidth + 80) * s, h = PanelHeight(count) * s;
+        return new RectF((width - w) / 2, (height - h) / 2, w, h);
     }
 
-    static Rectangle ButtonRect(int index, float width, float height, float s)
+    static RectF ButtonRect(int index, int count, float width, float height, float s)
     {
-        var panel = PanelRect(width, height, s);
+        var panel = PanelRect(count, width, height, s);
         float x = panel.X + (panel.Width - ButtonWidth * s) / 2;
-        float y = panel.Y + 110 * s + index * (ButtonHeight + Gap) * s;
-        return new Rectangle(x, y, ButtonWidth * s, ButtonHeight * s);
+        float y = panel.Y + Top * s + index * (ButtonHeight + Gap) * s;
+        return new RectF(x, y, ButtonWidth * s, ButtonHeight * s);
     }
 }

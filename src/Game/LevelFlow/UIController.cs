@@ -5,6 +5,7 @@ using TimberTrolley.Platform.Analytics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
 using TimberTrolley.Platform.Tweening;
+using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Game;
 
@@ -25,6 +26,32 @@ public partial class UIController : Component
     public SceneObject _tapHintImage = null!;
     public bool inDanger;
 
+    /// <summary>The fail card's line; it tells what ended the level.</summary>
+    public Label? failText;
+
+    public const string LogsLost = "The logs didn't make it.";
+    public const string HitByCar = "Hit by a car!";
+    public const string HitByTrain = "Hit by a train!";
+    public const string BridgeGaveWay = "The bridge gave way!";
+    public const string CrushedByLog = "Crushed by a log!";
+    public const string OffTurntable = "Off the turntable!";
+    public const string OffMovingRoad = "Off the moving road!";
+    public const string AllLogsGone = "All the logs are gone!";
+
+    // One handler per fail event, so the card can say which one opened it; made once, so unsubscribing finds them.
+    readonly Action _onTrainFall, _onCarSmashed, _onTrainSmashed, _onLogsCrashed, _onTurntable, _onMovingRoad, _onAllCargoLose;
+
+    public UIController()
+    {
+        _onTrainFall = () => ShowFailPanel(BridgeGaveWay);
+        _onCarSmashed = () => ShowFailPanel(HitByCar);
+        _onTrainSmashed = () => ShowFailPanel(HitByTrain);
+        _onLogsCrashed = () => ShowFailPanel(CrushedByLog);
+        _onTurntable = () => ShowFailPanel(OffTurntable);
+        _onMovingRoad = () => ShowFailPanel(OffMovingRoad);
+        _onAllCargoLose = () => ShowFailPanel(AllLogsGone);
+    }
+
     protected override void OnEnable()
     {
         LevelController._OnLevelLoaded += PlayGame;
@@ -32,13 +59,13 @@ public partial class UIController : Component
         PlayerController._OnBttnPressed += DisableTapHint;
         BridgeDanger._OnTrainInDanger += OnTrainInDanger;
         Finish._OnTrainFinished += OnTrainFinished;
-        BridgeFall._OnTrainFall += ShowFailPanel;
-        Car._OnCarSmashed += ShowFailPanel;
-        Train._OnTrainSmashed += ShowFailPanel;
-        FallenLog._OnLogsCrashed += ShowFailPanel;
-        RotatedRoad.OnFailCollision += ShowFailPanel;
-        MovedRoad.OnFailCollision += ShowFailPanel;
-        UIResult._OnAllCargoLose += ShowFailPanel;
+        BridgeFall._OnTrainFall += _onTrainFall;
+        Car._OnCarSmashed += _onCarSmashed;
+        Train._OnTrainSmashed += _onTrainSmashed;
+        FallenLog._OnLogsCrashed += _onLogsCrashed;
+        RotatedRoad.OnFailCollision += _onTurntable;
+        MovedRoad.OnFailCollision += _onMovingRoad;
+        UIResult._OnAllCargoLose += _onAllCargoLose;
         PhysicsWorld.Of(Engine).BodyTakenOut += OnBodyTakenOut;
     }
 
@@ -49,13 +76,13 @@ public partial class UIController : Component
         PlayerController._OnBttnPressed -= DisableTapHint;
         BridgeDanger._OnTrainInDanger -= OnTrainInDanger;
         Finish._OnTrainFinished -= OnTrainFinished;
-        BridgeFall._OnTrainFall -= ShowFailPanel;
-        Car._OnCarSmashed -= ShowFailPanel;
-        Train._OnTrainSmashed -= ShowFailPanel;
-        FallenLog._OnLogsCrashed -= ShowFailPanel;
-        RotatedRoad.OnFailCollision -= ShowFailPanel;
-        MovedRoad.OnFailCollision -= ShowFailPanel;
-        UIResult._OnAllCargoLose -= ShowFailPanel;
+        BridgeFall._OnTrainFall -= _onTrainFall;
+        Car._OnCarSmashed -= _onCarSmashed;
+        Train._OnTrainSmashed -= _onTrainSmashed;
+        FallenLog._OnLogsCrashed -= _onLogsCrashed;
+        RotatedRoad.OnFailCollision -= _onTurntable;
+        MovedRoad.OnFailCollision -= _onMovingRoad;
+        UIResult._OnAllCargoLose -= _onAllCargoLose;
         if (Engine.GetSystem<PhysicsWorld>() is { } physics) physics.BodyTakenOut -= OnBodyTakenOut;
     }
 
@@ -120,9 +147,13 @@ public partial class UIController : Component
         if (PlayerController.IsRailCar(body.SceneObject)) ShowFailPanel();
     }
 
-    internal void ShowFailPanel()
+    internal void ShowFailPanel() => ShowFailPanel(LogsLost);
+
+    /// <param name="reason">What ended the level, in the player's words; only the first fail of a level is told.</param>
+    internal void ShowFailPanel(string reason)
     {
         if (restartPanel.ActiveSelf) return;
+        if (failText != null) failText.Text = reason;
         _OnGameFailed?.Invoke();
         gamePanel.SetActive(false);
         restartPanel.SetActive(true);

@@ -16,6 +16,15 @@ public partial class CameraMovement : Component
     public const float LeaveTime = 1f;
     public static readonly Vector3 LeaveShift = new(40f, -1f, -20f);
 
+    /// <summary>
+    /// How far the camera backs away along its view in a portrait window as narrow as 9:16. The view is framed
+    /// for a 16:9 window with the car left of centre; a narrower one would cut it at the edge with little track
+    /// ahead, so the camera stands farther back, by less the nearer the window is to 16:9.
+    /// </summary>
+    public const float PortraitPullBack = 12f;
+    const float FramedAspect = 16f / 9f;
+    const float NarrowAspect = 9f / 16f;
+
     public Slider? slider;
     public Animator? animator;
     public SceneObject point = null!;
@@ -23,6 +32,8 @@ public partial class CameraMovement : Component
     public Vector3 startDistance;
     public Vector3 moveVector;
     public bool canMove;
+
+    float _pullShare;
 
     protected override void OnEnable()
     {
@@ -41,7 +52,18 @@ public partial class CameraMovement : Component
     protected override void Update()
     {
         moveVector = player.Transform.Position + startDistance;
-        if (canMove) Transform.Position = moveVector;
+        if (!canMove) return;
+        // Eased in with the start animation, so the camera does not jump when it starts to follow.
+        _pullShare = Math.Min(1f, _pullShare + Time.DeltaTime / CameraRig.StartAnimationTime);
+        Transform.Position = moveVector - Transform.Forward * (PullBack(Engine.Screen.Width, Engine.Screen.Height) * _pullShare);
+    }
+
+    /// <summary>Distance backed away in a window this size: 0 at 16:9 and wider, <see cref="PortraitPullBack"/> at 9:16 and narrower.</summary>
+    public static float PullBack(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return 0f;
+        float narrowness = (FramedAspect - width / (float)height) / (FramedAspect - NarrowAspect);
+        return PortraitPullBack * Math.Clamp(narrowness, 0f, 1f);
     }
 
     void OnCargoFillingComplete()

@@ -67,8 +67,12 @@ public partial class PlayerController : Component
 
     void KeyRule(InputState input)
     {
-        if (input.GetKeyDown(Key.LeftArrow)) LeftStroke();
-        else if (input.GetKeyDown(Key.RightArrow)) RightStroke();
+        bool left = input.GetKeyDown(Key.LeftArrow);
+        if (!left && !input.GetKeyDown(Key.RightArrow)) return;
+        // A player who drives with the arrows has found the lever too: the hand would only stand in the way.
+        handInfo?.SetActive(false);
+        if (left) LeftStroke();
+        else RightStroke();
     }
 
     /// <summary>Bound to the lever slider: 0 is a left stroke, 1 a right one, anything between does nothing.</summary>

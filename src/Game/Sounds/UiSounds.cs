@@ -1,11 +1,12 @@
 using TimberTrolley.AudioCore;
 using TimberTrolley.Platform.Audio;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Game;
 
-/// <summary>A click for every button of the screens, and a tick for each step of the reward as it counts up.</summary>
+/// <summary>A click for every button of the screens and of the host's pause menu, and a tick for each step of the reward as it counts up.</summary>
 public sealed class UiSounds : Component
 {
     public const string Click = "button_click";
@@ -20,15 +21,19 @@ public sealed class UiSounds : Component
     public UIResult uiResult = null!;
 
     SoundClip? _click, _tick;
-    Action? _onClick;
+    readonly Action _onClick;
     string _shownReward = "";
     float _lastTick = float.NegativeInfinity;
+
+    public UiSounds() => _onClick = PlayClick;
+
+    protected override void OnEnable() => PauseMenu.Of(Engine).ButtonPressed += _onClick;
+    protected override void OnDisable() => PauseMenu.Of(Engine).ButtonPressed -= _onClick;
 
     protected override void Start()
     {
         _click = AudioController.FindClip(Click);
         _tick = AudioController.FindClip(Tick);
-        _onClick ??= PlayClick;
         // Hidden panels' buttons too: they show later in the level.
         foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
             if (!button.OnClick.Contains(_onClick)) button.OnClick.Insert(0, _onClick);

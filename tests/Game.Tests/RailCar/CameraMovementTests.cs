@@ -48,6 +48,41 @@ public sealed class CameraMovementTests
         Assert.Equal(atFinish + CameraMovement.LeaveShift, camera.Position);
     }
 
+    [Theory]
+    [InlineData(560, 1000)]
+    [InlineData(720, 1280)]
+    [InlineData(1000, 1000)]
+    [InlineData(1024, 768)]
+    public void A_narrow_window_sees_the_car_off_its_edge_with_track_ahead(int width, int height)
+    {
+        using var drive = new DriveScene();
+        drive.Engine.Screen.Width = width;
+        drive.Engine.Screen.Height = height;
+        drive.RunToGameStart();
+        using var taps = new TapScript(drive.Scene.Host, interval: 24, playing: true);
+        drive.Scene.RunSeconds(3f);
+
+        var camera = TimberTrolley.Platform.Rendering.Camera.Active(drive.Engine)!;
+        var car = drive.Move.Transform.Position;
+        // The car's rear end, where the figures pump, is well inside the picture.
+        var rear = Project(car - new Vector3(3f, 0, 0), camera, width, height);
+        Assert.InRange(rear.X, width * 0.2f, width * 0.6f);
+        // The rails 25 units on are in the picture too.
+        var ahead = Project(car + new Vector3(25f, 0, 0), camera, width, height);
+        Assert.InRange(ahead.X, 0f, width);
+        Assert.InRange(ahead.Y, 0f, height);
+    }
+
+    static Vector2 Project(Vector3 world, TimberTrolley.Platform.Rendering.Camera camera, int width, int height)
+    {
+        float aspect = width / (float)height;
+        float fov = TimberTrolley.Platform.Rendering.Camera.VerticalFieldOfView(camera.FieldOfView, aspect);
+        var local = Vector3.Transform(world - camera.Position, Quaternion.Inverse(camera.Rotation));
+        float tanHalf = MathF.Tan(fov * MathF.PI / 360f);
+        float x = local.X / (local.Z * tanHalf * aspect), y = local.Y / (local.Z * tanHalf);
+        return new Vector2((x + 1) / 2 * width, (1 - y) / 2 * height);
+    }
+
     [Fact]
     public void Move_allowed_comes_1_5_s_after_loading()
     {

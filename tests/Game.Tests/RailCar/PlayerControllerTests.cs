@@ -87,6 +87,24 @@ public sealed class PlayerControllerTests
     }
 
     [Theory]
+    [InlineData(Key.LeftArrow)]
+    [InlineData(Key.RightArrow)]
+    public void The_hand_hint_goes_at_the_first_arrow_stroke_and_stays_for_other_keys(Key key)
+    {
+        using var drive = new DriveScene();
+        drive.RunToGameStart();
+        var hand = drive.Player.handInfo!;
+        drive.Scene.Host.Script = (i, _) => i.TapKey(Key.Space);
+        drive.Scene.RunFrame();
+        Assert.True(hand.ActiveSelf);
+
+        drive.Scene.Host.Script = (i, _) => i.TapKey(key);
+        drive.Scene.RunFrame();
+        drive.Scene.Host.Script = null;
+        Assert.False(hand.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0.5f, 0, 0f)]
     [InlineData(0f, 1, 6.25f)]
     [InlineData(1f, 1, 6.25f)]

@@ -118,4 +118,15 @@ public sealed class DriveSoundsTests
             Assert.Equal(++clicks, SoundWatch.Playing(UiSounds.Click).Count);
         }
     }
+
+    [Fact]
+    public void Every_button_of_the_pause_menu_clicks()
+    {
+        using var drive = new DriveScene();
+        drive.Scene.RunFrame();
+        var menu = TimberTrolley.Platform.Hosting.PauseMenu.Of(drive.Engine);
+        menu.NotePressed();
+        menu.NotePressed();
+        Assert.Equal(2, SoundWatch.Playing(UiSounds.Click).Count);
+    }
 }

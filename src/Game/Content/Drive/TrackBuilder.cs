@@ -107,11 +107,12 @@ public static class TrackBuilder
 
     static void Cliff(SceneObject track, TrackPiece piece, float baseY)
     {
-        float top = piece.StartY;
-        float height = top - baseY + 1f;
+        // A touch wider than the banks and its top a touch under theirs: faces in one plane flicker in stripes.
+        float top = piece.StartY - GroundThickness - 0.03f;
+        float height = top - baseY + 2f;
         float cz = piece.StartZ;
-        Solids.Shape(track, "CliffFace", Shape.Box, new Vector3(piece.StartX + 0.5f, top - height / 2f - GroundThickness, cz), new Vector3(1f, height, BedWidth + 5f), Palette.Rock);
-        Lip(track, piece.StartX, top, cz);
+        Solids.Shape(track, "CliffFace", Shape.Box, new Vector3(piece.StartX + 0.51f, top - height / 2f, cz), new Vector3(0.98f, height, BedWidth + 5.1f), Palette.Rock);
+        Lip(track, piece.StartX, piece.StartY, cz);
         // Loss volumes hang down the face so a log thrown off the edge sideways is still caught.
         float drop = -piece.Rise;
         var size = new Vector3(4f, drop + SideLossAbove, SideLossWidth);

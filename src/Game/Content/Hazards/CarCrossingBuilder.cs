@@ -19,6 +19,7 @@ public static class CarCrossingBuilder
     public const float RoadWidth = 7f;
     public const float StopZ = -45f;
     public const float FarZ = 90f;
+    const float SinkBelowTrack = 0.03f;
 
     public static readonly Vector3 CarSize = new(2.2f, 1.5f, 4.4f);
     public static readonly Color[] Paints = { Color.FromBytes(52, 110, 214), Color.FromBytes(250, 250, 250), Color.FromBytes(46, 170, 90) };
@@ -79,8 +80,9 @@ public static class CarCrossingBuilder
         float length = FarZ - StopZ + 20f;
         float mid = (FarZ + StopZ - 20f) / 2f;
         Solids.Shape(root, "Road", Shape.Box, new Vector3(0, 0.01f, mid), new Vector3(RoadWidth, 0.04f, length), HazardKit.Asphalt);
-        float height = -bottom + 0.1f;
-        Solids.Shape(root, "Causeway", Shape.Box, new Vector3(0, -height / 2f, mid), new Vector3(RoadWidth + 1f, height, length), Palette.Earth);
+        // Its top stays just under the track's ground, which it crosses: level faces would flicker in stripes.
+        float height = -bottom + 0.1f - SinkBelowTrack;
+        Solids.Shape(root, "Causeway", Shape.Box, new Vector3(0, -SinkBelowTrack - height / 2f, mid), new Vector3(RoadWidth + 1f, height, length), Palette.Earth);
         for (float z = StopZ - 18f; z < FarZ; z += 6f)
         {
             if (MathF.Abs(z) < 3f) continue;

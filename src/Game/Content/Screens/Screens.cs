@@ -16,6 +16,9 @@ public static class Screens
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 
+    /// <summary>Height of the warning banners' centre below the top edge.</summary>
+    const float WarningY = -330;
+
     /// <summary>Builds the detached canvas tree; the caller spawns it.</summary>
     public static ScreenParts Build(LevelController levelController)
     {
@@ -25,10 +28,12 @@ public static class Screens
         var logic = new SceneObject("ScreenFlow");
         logic.Transform.SetParent(canvasObject.Transform);
         var flow = logic.AddComponent(new UIController());
+        logic.AddComponent(new RestartLevelItem { flow = flow });
 
         var start = StartPanel(canvasObject);
         var game = GamePanel(canvasObject, levelController, flow);
         var result = ResultPanel(canvasObject, logic, levelController);
+        var (scores, coins) = CoinCounter(canvasObject);
         var fail = FailPanel(canvasObject, flow);
         var settings = SettingsPanel(canvasObject, flow);
 
@@ -39,8 +44,8 @@ public static class Screens
         flow.settingsPanel = settings;
         flow.dangerImage = game.Danger;
         flow._tapHintImage = game.TapHint;
-        result.Logic._scores = game.Scores;
-        result.Logic.coinsTextInGame = game.Coins;
+        result.Logic._scores = scores;
+        result.Logic.coinsTextInGame = coins;
 
         return new ScreenParts(canvasObject, flow, result.Logic, game.Lever, game.Hand, game.Progress);
     }
@@ -54,7 +59,7 @@ public static class Screens
         return panel;
     }
 
-    sealed record GameWidgets(SceneObject Panel, Scores Scores, Label Coins, Slider Lever, SceneObject Hand,
+    sealed record GameWidgets(SceneObject Panel, Slider Lever, SceneObject Hand,
         SceneObject TapHint, SceneObject Danger, LevelProgress Progress);
 
     static GameWidgets GamePanel(SceneObject canvas, LevelController levelController, UIController flow)
@@ -73,14 +78,9 @@ public static class Screens
         // finish glide, after the game panel has hidden.
         var progress = flow.SceneObject.AddComponent(new LevelProgress { _progressImage = fill, levelController = levelController, levelFrom = from, levelTo = to });
 
-        // Coin total, top right, a row below the bar so that narrow portrait windows keep them apart.
-        Ui.Image(panel, "CoinIcon", Ui.At(1, 1, -260, -200, 88, 88), Pictures.Coin);
-        var coins = Ui.Label(panel, "CoinCount", Ui.At(1, 1, -100, -200, 200, 90), "0", 64, Color.White, TextAlignment.Left);
-        var scores = coins.SceneObject.AddComponent(new Scores { _scoresValueView = coins });
-
         Ui.IconButton(panel, "SettingsButton", Ui.At(0, 1, 90, -90, 110, 110), Pictures.Settings, flow.OpenSettings);
 
-        // The lever: drag to the left or the right end for a stroke on that side.
+        // The lever slider: drag to the left or the right end for a stroke on that side.
         var leverBack = Ui.Panel(panel, "LeverBack", Ui.At(0.5f, 0, 0, 110, 640, 110), Ui.Ink.WithAlpha(0.45f), 55).SceneObject;
         Ui.Label(leverBack, "LeverLeft", Ui.At(0, 0.5f, -70, 0, 100, 80), "L", 56, Ui.Cream);
         Ui.Label(leverBack, "LeverRight", Ui.At(1, 0.5f, 70, 0, 100, 80), "R", 56, Ui.Cream);
@@ -94,6 +94,9 @@ public static class Screens
             HandleSize = 90,
             FillColor = Ui.Wood,
         });
+        // Off the desktop screen: every touch on it is also a tap, so a drag would push, stroke and brake at once.
+        // The arrow keys make the same strokes; the widget stays for its binding.
+        leverBack.SetActive(false);
 
         var hand = Ui.Image(panel, "HandHint", Ui.At(0.5f, 0, 120, 300, 170, 170), Pictures.Hand).SceneObject;
 
@@ -102,12 +105,31 @@ public static class Screens
         Ui.Label(tapHint, "TapHintText", UiRect.Stretch(), "TAP TO PUMP!", 84, Ui.Gold);
         tapHint.SetActive(false);
 
-        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, -230, 720, 130));
+        // Warnings sit below the coin row: a portrait window is narrow enough for them to meet.
+        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, 720, 130));
         Ui.Panel(danger, "DangerBack", UiRect.Stretch(), Ui.Stop.WithAlpha(0.9f), 30);
         Ui.Label(danger, "DangerText", UiRect.Stretch(), "DANGER! SPEED UP!", 70, Color.White);
         danger.SetActive(false);
 
-        return new GameWidgets(panel, scores, coins, lever, hand, tapHint, danger, progress);
+        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, 720, 130));
+        Ui.Panel(warning, "HazardWarningBack", UiRect.Stretch(), Ui.Gold.WithAlpha(0.92f), 30);
+        var warningText = Ui.Label(warning, "HazardWarningText", UiRect.Stretch(), HazardWarning.Logs, 60, Ui.Ink);
+        warning.SetActive(false);
+        flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger });
+
+        return new GameWidgets(panel, lever, hand, tapHint, danger, progress);
+    }
+
+    /// <summary>
+    /// The coin total, top right, a row below the progress bar so that narrow portrait windows keep them apart.
+    /// Not part of the game panel: it stays over the result screen, where the reward's coins fly to it.
+    /// </summary>
+    static (Scores, Label) CoinCounter(SceneObject canvas)
+    {
+        var counter = Ui.Stretch(canvas, "CoinCounter");
+        Ui.Image(counter, "CoinIcon", Ui.At(1, 1, -260, -200, 88, 88), Pictures.Coin);
+        var coins = Ui.Label(counter, "CoinCount", Ui.At(1, 1, -100, -200, 200, 90), "0", 64, Color.White, TextAlignment.Left);
+        return (coins.SceneObject.AddComponent(new Scores { _scoresValueView = coins }), coins);
     }
 
     static Label LevelBadge(SceneObject panel, string name, float x)
@@ -121,8 +143,9 @@ public static class Screens
     static ResultWidgets ResultPanel(SceneObject canvas, SceneObject logicObject, LevelController levelController)
     {
         var panel = Ui.Stretch(canvas, ScreenNames.ResultPanel);
-        Ui.Panel(panel, "ResultShade", UiRect.Stretch(), Ui.Shade);
+        // No shade and a smaller card to one side: the logs rising into the receiver are the payoff to watch.
         var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 820), Ui.Cream, 60).SceneObject;
+        card.AddComponent(new ResultCardPlace());
         Ui.Label(card, "ResultTitle", Ui.At(0.5f, 1, 0, -90, 900, 120), "LEVEL COMPLETE!", 84, Ui.Wood);
 
         var stars = new List<Image>
@@ -195,7 +218,7 @@ public static class Screens
         Ui.Panel(panel, "FailShade", UiRect.Stretch(), Ui.Shade);
         var card = Ui.Panel(panel, "FailCard", Ui.At(0.5f, 0.5f, 0, 0, 900, 620), Ui.Cream, 60).SceneObject;
         Ui.Label(card, "FailTitle", Ui.At(0.5f, 1, 0, -110, 860, 140), "OOPS!", 120, Ui.Stop);
-        Ui.Label(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), "The logs didn't make it.", 60, Ui.Ink);
+        flow.failText = Ui.Label(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), UIController.LogsLost, 60, Ui.Ink);
         Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 460, 140), "RESTART", Ui.Go, flow.RestartGame, Pictures.Restart);
         panel.SetActive(false);
         return panel;
@@ -211,7 +234,8 @@ public static class Screens
         AudioRow(card, "Music", 170, StreamGroup.Music, Pictures.MusicOn, Pictures.MusicOff);
         AudioRow(card, "Sounds", 10, StreamGroup.FX, Pictures.SoundOn, Pictures.SoundOff);
 
-        Ui.Label(card, "VibrationCaption", Ui.At(0.5f, 0.5f, -250, -150, 300, 100), "Vibration", 56, Ui.Ink, TextAlignment.Left);
+        // Beside its switch, where the other rows have their captions.
+        Ui.Label(card, "VibrationCaption", Ui.At(0.5f, 0.5f, -100, -150, 300, 70), "Vibration", 48, Ui.Ink, TextAlignment.Left);
         var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, -150, 120, 120), Pictures.VibrationOn, Ui.Wood);
         var vibrationUi = vibration.SceneObject.AddComponent(new VibrationUI { enableSprite = Pictures.VibrationOn, disableSprite = Pictures.VibrationOff });
         vibration.SceneObject.AddComponent(new Button()).OnClick.Add(vibrationUi.VibroOnOff);
