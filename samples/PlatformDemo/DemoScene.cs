@@ -107,8 +107,17 @@ public static class DemoScene
         crate.AddComponent(new ShapeRenderer { Shape = Shape.Box, Size = new Vector3(0.9f), Color = new Color(0.95f, 0.80f, 0.35f) });
         var sparks = crate.AddComponent(new ParticleEmitter
         {
-            Rate = 0, Lifetime = 0.8f, Speed = 3, SpeedVariation = 0.4f, Spread = 60, Size = 0.25f, EndSize = 0.05f,
-            Gravity = new Vector3(0, -6, 0), StartColor = new Color(1f, 0.9f, 0.3f), EndColor = new Color(1f, 0.4f, 0.1f, 0f), Seed = 3,
+            Rate = 0,
+            Lifetime = 0.8f,
+            Speed = 3,
+            SpeedVariation = 0.4f,
+            Spread = 60,
+            Size = 0.25f,
+            EndSize = 0.05f,
+            Gravity = new Vector3(0, -6, 0),
+            StartColor = new Color(1f, 0.9f, 0.3f),
+            EndColor = new Color(1f, 0.4f, 0.1f, 0f),
+            Seed = 3,
         });
         var bob = new AnimationClip("Bob", 2f, loop: true)
             .Position("", new Vector3Key(0, new Vector3(0.5f, 3.4f, 7f)), new Vector3Key(1, new Vector3(0.5f, 3.8f, 7f)), new Vector3Key(2, new Vector3(0.5f, 3.4f, 7f)))
@@ -133,8 +142,16 @@ public static class DemoScene
         chimney.Transform.Position = new Vector3(-4f, 3.1f, 12f);
         chimney.AddComponent(new ParticleEmitter
         {
-            Rate = 12, Lifetime = 2.5f, Speed = 1.2f, SpeedVariation = 0.3f, Spread = 15, Size = 0.35f, EndSize = 1.2f,
-            StartColor = new Color(0.32f, 0.32f, 0.36f, 0.9f), EndColor = new Color(0.7f, 0.7f, 0.74f, 0f), Seed = 5,
+            Rate = 12,
+            Lifetime = 2.5f,
+            Speed = 1.2f,
+            SpeedVariation = 0.3f,
+            Spread = 15,
+            Size = 0.35f,
+            EndSize = 1.2f,
+            StartColor = new Color(0.32f, 0.32f, 0.36f, 0.9f),
+            EndColor = new Color(0.7f, 0.7f, 0.74f, 0f),
+            Seed = 5,
         });
         engine.Spawn(chimney);
     }
@@ -183,8 +200,16 @@ public static class DemoScene
         var sparkle = Widget(root, "Sparkle", UiRect.At(Vector2.Zero, new Vector2(754, 56), new Vector2(10, 10)));
         sparkle.AddComponent(new ParticleEmitter
         {
-            Rate = 16, Lifetime = 0.9f, Speed = 70, SpeedVariation = 0.5f, Spread = 180, Size = 14, EndSize = 4,
-            StartColor = new Color(1f, 0.95f, 0.6f), EndColor = new Color(1f, 0.8f, 0.2f, 0f), Seed = 9,
+            Rate = 16,
+            Lifetime = 0.9f,
+            Speed = 70,
+            SpeedVariation = 0.5f,
+            Spread = 180,
+            Size = 14,
+            EndSize = 4,
+            StartColor = new Color(1f, 0.95f, 0.6f),
+            EndColor = new Color(1f, 0.8f, 0.2f, 0f),
+            Seed = 9,
         });
 
         engine.Spawn(root);

@@ -68,17 +68,17 @@ public sealed class AnalyticsRecorder
         switch (value)
         {
             case IReadOnlyDictionary<string, object> map:
-            {
-                var copy = new Dictionary<string, object>(map.Count);
-                foreach (var (key, item) in map) copy[key] = Snapshot(item)!;
-                return copy;
-            }
+                {
+                    var copy = new Dictionary<string, object>(map.Count);
+                    foreach (var (key, item) in map) copy[key] = Snapshot(item)!;
+                    return copy;
+                }
             case IReadOnlyDictionary<string, string> texts:
-            {
-                var copy = new Dictionary<string, object>(texts.Count);
-                foreach (var (key, item) in texts) copy[key] = item;
-                return copy;
-            }
+                {
+                    var copy = new Dictionary<string, object>(texts.Count);
+                    foreach (var (key, item) in texts) copy[key] = item;
+                    return copy;
+                }
             default:
                 return value;
         }

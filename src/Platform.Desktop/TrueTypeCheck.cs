@@ -131,50 +131,50 @@ public static class TrueTypeCheck
             case 0:
                 return codepoint < U16(f, map + 2) - 6 ? f[(int)Need(f, map + 6 + codepoint, 1)] : 0;
             case 6:
-            {
-                int first = U16(f, map + 6), count = U16(f, map + 8);
-                return codepoint >= first && codepoint < first + count ? U16(f, map + 10 + 2L * (codepoint - first)) : 0;
-            }
+                {
+                    int first = U16(f, map + 6), count = U16(f, map + 8);
+                    return codepoint >= first && codepoint < first + count ? U16(f, map + 10 + 2L * (codepoint - first)) : 0;
+                }
             case 4:
-            {
-                if (codepoint > 0xFFFF) return 0;
-                int segments = U16(f, map + 6) >> 1;
-                int searchRange = U16(f, map + 8) >> 1;
-                int entrySelector = U16(f, map + 10);
-                int rangeShift = U16(f, map + 12) >> 1;
-                long ends = map + 14, search = ends;
-                if (codepoint >= U16(f, search + 2L * rangeShift)) search += 2L * rangeShift;
-                search -= 2;
-                for (; entrySelector > 0; entrySelector--)
                 {
-                    searchRange >>= 1;
-                    if (codepoint > U16(f, search + 2L * searchRange)) search += 2L * searchRange;
+                    if (codepoint > 0xFFFF) return 0;
+                    int segments = U16(f, map + 6) >> 1;
+                    int searchRange = U16(f, map + 8) >> 1;
+                    int entrySelector = U16(f, map + 10);
+                    int rangeShift = U16(f, map + 12) >> 1;
+                    long ends = map + 14, search = ends;
+                    if (codepoint >= U16(f, search + 2L * rangeShift)) search += 2L * rangeShift;
+                    search -= 2;
+                    for (; entrySelector > 0; entrySelector--)
+                    {
+                        searchRange >>= 1;
+                        if (codepoint > U16(f, search + 2L * searchRange)) search += 2L * searchRange;
+                    }
+                    search += 2;
+                    long item = (ushort)((search - ends) >> 1);
+                    int start = U16(f, ends + 2L * segments + 2 + 2 * item);
+                    int last = U16(f, ends + 2 * item);
+                    if (codepoint < start || codepoint > last) return 0;
+                    long ranges = ends + 6L * segments + 2 + 2 * item;
+                    int rangeOffset = U16(f, ranges);
+                    if (rangeOffset == 0) return (ushort)(codepoint + S16(f, ends + 4L * segments + 2 + 2 * item));
+                    return U16(f, ranges + rangeOffset + 2L * (codepoint - start));
                 }
-                search += 2;
-                long item = (ushort)((search - ends) >> 1);
-                int start = U16(f, ends + 2L * segments + 2 + 2 * item);
-                int last = U16(f, ends + 2 * item);
-                if (codepoint < start || codepoint > last) return 0;
-                long ranges = ends + 6L * segments + 2 + 2 * item;
-                int rangeOffset = U16(f, ranges);
-                if (rangeOffset == 0) return (ushort)(codepoint + S16(f, ends + 4L * segments + 2 + 2 * item));
-                return U16(f, ranges + rangeOffset + 2L * (codepoint - start));
-            }
             default:
-            {
-                // The loader keeps the group count in a signed int.
-                int low = 0, high = (int)U32(f, map + 12);
-                while (low < high)
                 {
-                    int middle = low + ((high - low) >> 1);
-                    long group = map + 16 + 12L * middle;
-                    uint first = U32(f, group), last = U32(f, group + 4);
-                    if ((uint)codepoint < first) high = middle;
-                    else if ((uint)codepoint > last) low = middle + 1;
-                    else return format == 12 ? (uint)(U32(f, group + 8) + (uint)codepoint - first) : U32(f, group + 8);
+                    // The loader keeps the group count in a signed int.
+                    int low = 0, high = (int)U32(f, map + 12);
+                    while (low < high)
+                    {
+                        int middle = low + ((high - low) >> 1);
+                        long group = map + 16 + 12L * middle;
+                        uint first = U32(f, group), last = U32(f, group + 4);
+                        if ((uint)codepoint < first) high = middle;
+                        else if ((uint)codepoint > last) low = middle + 1;
+                        else return format == 12 ? (uint)(U32(f, group + 8) + (uint)codepoint - first) : U32(f, group + 8);
+                    }
+                    return 0;
                 }
-                return 0;
-            }
         }
     }
 

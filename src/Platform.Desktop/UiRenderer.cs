@@ -4,8 +4,8 @@ using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Particles;
 using TimberTrolley.Platform.UI;
-using RlColor = Raylib_cs.Color;
 using Image = TimberTrolley.Platform.UI.Image;
+using RlColor = Raylib_cs.Color;
 
 namespace TimberTrolley.Platform.Desktop;
 

@@ -86,17 +86,17 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
         int white = 0, dark = 0, left = int.MaxValue, right = -1;
         // The title's line: the upper part of the panel.
         for (int y = (int)panel.Y + 10; y < panel.Y + 70; y++)
-        for (int x = (int)panel.X + 6; x < panel.X + size.X - 6; x++)
-        {
-            var c = shot.At(x, y);
-            if (c.X > 0.85f && c.Y > 0.85f && c.Z > 0.85f)
+            for (int x = (int)panel.X + 6; x < panel.X + size.X - 6; x++)
             {
-                white++;
-                left = Math.Min(left, x);
-                right = Math.Max(right, x);
+                var c = shot.At(x, y);
+                if (c.X > 0.85f && c.Y > 0.85f && c.Z > 0.85f)
+                {
+                    white++;
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+                else if (Png.Brightness(c) < 0.3f) dark++;
             }
-            else if (Png.Brightness(c) < 0.3f) dark++;
-        }
         Assert.True(white > 300, $"the title's white letters should be there, found {white} white pixels");
         Assert.True(dark > white, "the letters should sit on the dark panel");
         Assert.True(right - left > 200, $"\"{DemoScene.Title}\" should run across the panel, seen from x {left} to {right}");
@@ -128,15 +128,15 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
         var sum = Vector2.Zero;
         count = 0;
         for (int y = 0; y < shot.Height; y++)
-        for (int x = 0; x < shot.Width; x++)
-        {
-            var c = shot.At(x, y);
-            if (c.X > 0.45f && c.Y < 0.2f && c.Z < 0.2f)
+            for (int x = 0; x < shot.Width; x++)
             {
-                sum += new Vector2(x, y);
-                count++;
+                var c = shot.At(x, y);
+                if (c.X > 0.45f && c.Y < 0.2f && c.Z < 0.2f)
+                {
+                    sum += new Vector2(x, y);
+                    count++;
+                }
             }
-        }
         return count == 0 ? new Vector2(-1, -1) : sum / count;
     }
 }

@@ -18,8 +18,8 @@ public sealed class GameScreensTests : IClassFixture<GameScreensRun>
     {
         int hits = 0, all = 0;
         for (int y = -radius; y <= radius; y++)
-        for (int x = -radius; x <= radius; x++, all++)
-            if (test(shot.At(centre + new Vector2(x, y)))) hits++;
+            for (int x = -radius; x <= radius; x++, all++)
+                if (test(shot.At(centre + new Vector2(x, y)))) hits++;
         return hits / (float)all;
     }
 

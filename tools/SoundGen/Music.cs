@@ -89,8 +89,8 @@ static class Music
         var track = new Track((float)(2 * Bar), circular: true);
         int[][] arps = { new[] { 72, 76, 79, 84 }, new[] { 71, 74, 79, 83 } };
         for (int bar = 0; bar < 2; bar++)
-        for (int e = 0; e < 8; e++)
-            track.Mix(Instruments.Bell(Osc.Hz(arps[bar][e % 4]), 0.6, 0.6), bar * Bar + e * Eighth, 0.4f);
+            for (int e = 0; e < 8; e++)
+                track.Mix(Instruments.Bell(Osc.Hz(arps[bar][e % 4]), 0.6, 0.6), bar * Bar + e * Eighth, 0.4f);
         track.Apply(x => Effects.Reverb(x, 0.2f));
         track.Normalize(0.7f);
         return track;

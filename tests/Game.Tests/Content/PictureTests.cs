@@ -52,11 +52,11 @@ public class PictureTests
         foreach (var icon in new[] { Pictures.Settings, Pictures.MusicOn, Pictures.SoundOff, Pictures.Pause })
         {
             for (int y = 0; y < icon.Height; y++)
-            for (int x = 0; x < icon.Width; x++)
-            {
-                var c = icon.GetPixel(x, y);
-                if (c.A > 0.99f) Assert.True(c.R > 0.99f && c.G > 0.99f && c.B > 0.99f, $"{icon.Name} ({x},{y}) = {c}");
-            }
+                for (int x = 0; x < icon.Width; x++)
+                {
+                    var c = icon.GetPixel(x, y);
+                    if (c.A > 0.99f) Assert.True(c.R > 0.99f && c.G > 0.99f && c.B > 0.99f, $"{icon.Name} ({x},{y}) = {c}");
+                }
         }
     }
 }

@@ -38,12 +38,12 @@ public sealed class CoplanarFaceTests
         if (plan.Pieces.Any(p => p.IsCliff)) Assert.Contains(watched, b => b.Name == "CliffFace");
 
         foreach (var a in watched)
-        foreach (var b in boxes)
-        {
-            if (a.Color.Equals(b.Color)) continue;
-            Assert.True(SharedFace(a.Box, b.Box) is not { } axis,
-                $"layout {layout}: {a.Name} {a.Box.Min}-{a.Box.Max} and {b.Name} {b.Box.Min}-{b.Box.Max} share a face across axis {SharedFace(a.Box, b.Box)}");
-        }
+            foreach (var b in boxes)
+            {
+                if (a.Color.Equals(b.Color)) continue;
+                Assert.True(SharedFace(a.Box, b.Box) is not { } axis,
+                    $"layout {layout}: {a.Name} {a.Box.Min}-{a.Box.Max} and {b.Name} {b.Box.Min}-{b.Box.Max} share a face across axis {SharedFace(a.Box, b.Box)}");
+            }
     }
 
     static bool IsAxisAligned(ShapeRenderer r)

@@ -23,12 +23,12 @@ public sealed class SettingsLayoutTests
         Assert.Equal(3, captions.Count);
         Assert.Equal(3, switches.Count);
         foreach (var caption in captions)
-        foreach (var image in switches)
-        {
-            var a = caption.GetComponent<UiRect>()!.CanvasRect();
-            var b = image.GetComponent<UiRect>()!.CanvasRect();
-            bool overlap = a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
-            Assert.False(overlap, $"{caption.SceneObject.Name} {a} lies over {image.SceneObject.Name} {b}");
-        }
+            foreach (var image in switches)
+            {
+                var a = caption.GetComponent<UiRect>()!.CanvasRect();
+                var b = image.GetComponent<UiRect>()!.CanvasRect();
+                bool overlap = a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+                Assert.False(overlap, $"{caption.SceneObject.Name} {a} lies over {image.SceneObject.Name} {b}");
+            }
     }
 }

@@ -1,5 +1,5 @@
-using TimberTrolley.Platform.Audio;
 using System.Runtime.CompilerServices;
+using TimberTrolley.Platform.Audio;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Platform.Tests.Audio;

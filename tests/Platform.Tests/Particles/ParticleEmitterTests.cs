@@ -44,8 +44,16 @@ public class ParticleEmitterTests
         using var scene = new SceneFixture();
         var emitter = new ParticleEmitter
         {
-            Rate = 0, Burst = 10, Lifetime = 0.5f, Speed = 2, Spread = 0, Direction = Vector3.UnitX,
-            StartColor = Color.White, EndColor = new Color(1, 0, 0, 0), Size = 1, EndSize = 0,
+            Rate = 0,
+            Burst = 10,
+            Lifetime = 0.5f,
+            Speed = 2,
+            Spread = 0,
+            Direction = Vector3.UnitX,
+            StartColor = Color.White,
+            EndColor = new Color(1, 0, 0, 0),
+            Size = 1,
+            EndSize = 0,
         };
         var obj = scene.Spawn("Burst", o =>
         {
