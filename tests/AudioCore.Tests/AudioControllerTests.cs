@@ -8,7 +8,7 @@ namespace TimberTrolley.AudioCore.Tests;
 public sealed class AudioControllerTests
 {
     [Fact]
-    public void TheBootstrapCarriesOneStreamPerGroupAndSurvivesSceneLoads()
+    public void The_bootstrap_carries_one_stream_per_group_and_survives_scene_loads()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "Win", 1f);
@@ -25,7 +25,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void PlaySoundStartsTheClipInFxAndReturnsItsLength()
+    public void Play_sound_starts_the_clip_in_fx_and_returns_its_length()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "Win", 1.5f);
@@ -43,7 +43,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void PlayMusicLoopsAtTheMusicLevelAndRestartsOnTheSameStream()
+    public void Play_music_loops_at_the_music_level_and_restarts_on_the_same_stream()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "music_ingame_5", 2f);
@@ -66,7 +66,7 @@ public sealed class AudioControllerTests
     [InlineData("", "Play sound called with null argument", LogLevel.Info)]
     [InlineData(null, "Play sound called with null argument", LogLevel.Info)]
     [InlineData("nothing", "Не знайдено звука", LogLevel.Error)]
-    public void APlayThatCannotStartLogsAndReturnsZero(string? name, string line, LogLevel level)
+    public void A_play_that_cannot_start_logs_and_returns_zero(string? name, string line, LogLevel level)
     {
         using var rig = new AudioRig();
         rig.Boot();
@@ -80,7 +80,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void ASequenceWithAPauseStartsEachSoundOnTime()
+    public void A_sequence_with_a_pause_starts_each_sound_on_time()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "one", 1f);
@@ -105,7 +105,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void BadSequenceEntriesAddNoTime()
+    public void Bad_sequence_entries_add_no_time()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "one", 1f);
@@ -129,7 +129,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void ARunningVoiceSequenceLocksTheVoiceStream()
+    public void A_running_voice_sequence_locks_the_voice_stream()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.English + "hi", 1f);
@@ -144,7 +144,7 @@ public sealed class AudioControllerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ReleaseStopsEverythingButTheMusicWhenAsked(bool leaveMusic)
+    public void Release_stops_everything_but_the_music_when_asked(bool leaveMusic)
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "tune", 3f);
@@ -165,7 +165,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void PauseHoldsWhatPlaysAndResumeContinuesOnlyThat()
+    public void Pause_holds_what_plays_and_resume_continues_only_that()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "tune", 3f);
@@ -197,7 +197,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void StopSoundMatchesTheClipNameExactly()
+    public void Stop_sound_matches_the_clip_name_exactly()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "Win", 2f);
@@ -216,7 +216,7 @@ public sealed class AudioControllerTests
     }
 
     [Fact]
-    public void ACrossFadeSwapsTheMusicAtTheQuietPointAndFadesBackIn()
+    public void A_cross_fade_swaps_the_music_at_the_quiet_point_and_fades_back_in()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "old", 5f);

@@ -6,7 +6,7 @@ namespace TimberTrolley.AudioCore.Tests;
 public sealed class AudioSettingsTests
 {
     [Fact]
-    public void AnEmptyStoreLoadsTheDefaults()
+    public void An_empty_store_loads_the_defaults()
     {
         using var rig = new AudioRig();
         AudioSettings.UpdateSettings();
@@ -22,7 +22,7 @@ public sealed class AudioSettingsTests
     [InlineData(2, true)]
     [InlineData(-1, true)]
     [InlineData(0, false)]
-    public void AnyNonZeroSwitchReadsAsOn(int stored, bool on)
+    public void Any_non_zero_switch_reads_as_on(int stored, bool on)
     {
         using var rig = new AudioRig();
         rig.Engine.Settings.SetInt("music_on", stored);
@@ -39,7 +39,7 @@ public sealed class AudioSettingsTests
     }
 
     [Fact]
-    public void ReadersServeTheCacheAndLoadOnlyOnce()
+    public void Readers_serve_the_cache_and_load_only_once()
     {
         using var rig = new AudioRig();
         rig.Engine.Settings.SetInt("music_on", 0);
@@ -56,7 +56,7 @@ public sealed class AudioSettingsTests
     }
 
     [Fact]
-    public void ALanguageIndexIsStoredAndFlushedButChangesNoSound()
+    public void A_language_index_is_stored_and_flushed_but_changes_no_sound()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.English + "go", 0.5f);
@@ -73,7 +73,7 @@ public sealed class AudioSettingsTests
     }
 
     [Fact]
-    public void AValueSetBeforeTheFirstLoadIsReadBackFromTheStore()
+    public void A_value_set_before_the_first_load_is_read_back_from_the_store()
     {
         using var rig = new AudioRig(withDataFolder: true);
         AudioSettings.SetSoundsVol(0.4f);

@@ -15,7 +15,7 @@ public sealed class ChangingSettingsTests
     }
 
     [Fact]
-    public void ANewSoundsVolumeSquaresOnTheSoundStreamsAndIsStoredAndFlushed()
+    public void A_new_sounds_volume_squares_on_the_sound_streams_and_is_stored_and_flushed()
     {
         using var rig = PlayingEverywhere();
         int saves = rig.Engine.Settings.SaveCount;
@@ -31,7 +31,7 @@ public sealed class ChangingSettingsTests
     }
 
     [Fact]
-    public void ANewMusicVolumeRelevelsTheMusicAndTheNextTune()
+    public void A_new_music_volume_relevels_the_music_and_the_next_tune()
     {
         using var rig = PlayingEverywhere();
 
@@ -48,7 +48,7 @@ public sealed class ChangingSettingsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ASwitchMutesOnlyItsKindAtOnceAndIsStored(bool music)
+    public void A_switch_mutes_only_its_kind_at_once_and_is_stored(bool music)
     {
         using var rig = PlayingEverywhere();
         rig.Engine.Settings.SetInt(music ? "music_on" : "sounds_on", 2);

@@ -8,7 +8,7 @@ namespace TimberTrolley.AudioCore.Tests;
 public sealed class DamagedSoundLibraryTests
 {
     [Fact]
-    public void TheOtherSoundsLoadAndTheDamagedOneIsMissing()
+    public void The_other_sounds_load_and_the_damaged_one_is_missing()
     {
         using var rig = new AudioRig();
         var tone = DamagedOgg.Tone();

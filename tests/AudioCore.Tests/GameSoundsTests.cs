@@ -88,7 +88,7 @@ public sealed class GameSoundsTests
         return max;
     }
     [Fact]
-    public void EverySoundTheGameNamesIsThere()
+    public void Every_sound_the_game_names_is_there()
     {
         using var rig = new AudioRig(realSounds: true);
         rig.Boot();
@@ -105,7 +105,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void WinPlaysForItsLengthOnTheHeadlessMixerAndFreesItsStream()
+    public void Win_plays_for_its_length_on_the_headless_mixer_and_frees_its_stream()
     {
         using var rig = new AudioRig(realSounds: true);
         rig.Boot();
@@ -128,7 +128,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void TheInGameMusicLoopsWithoutAClick()
+    public void The_in_game_music_loops_without_a_click()
     {
         using var rig = new AudioRig(realSounds: true);
         rig.Boot();

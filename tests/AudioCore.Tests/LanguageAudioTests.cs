@@ -7,7 +7,7 @@ namespace TimberTrolley.AudioCore.Tests;
 public sealed class LanguageAudioTests
 {
     [Fact]
-    public void SoundsAreFoundByNameInAnyCaseAndTheLanguageFolderWins()
+    public void Sounds_are_found_by_name_in_any_case_and_the_language_folder_wins()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "Win", 1f);
@@ -30,7 +30,7 @@ public sealed class LanguageAudioTests
     [Theory]
     [InlineData(null, "English")]
     [InlineData("Ukrainian", "Ukrainian")]
-    public void TheLanguageFolderComesFromCurrentLanguageString(string? stored, string folder)
+    public void The_language_folder_comes_from_current_language_string(string? stored, string folder)
     {
         using var rig = new AudioRig();
         rig.Wav("Sounds/MultiLanguage/" + folder + "/hello", 1f);
@@ -50,7 +50,7 @@ public sealed class LanguageAudioTests
     [InlineData("")]
     [InlineData("English\\..")]
     [InlineData("Eng\nlish")]
-    public void ALanguageThatIsNotAPlainFolderNameIsLoggedAndEnglishIsUsed(string stored)
+    public void A_language_that_is_not_a_plain_folder_name_is_logged_and_english_is_used(string stored)
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.English + "hello", 1f);
@@ -68,7 +68,7 @@ public sealed class LanguageAudioTests
     [Theory]
     [InlineData("sfx", "Sounds/NonLanguage/sfx/a")]
     [InlineData("", "Sounds/NonLanguage/a")]
-    public void OneSoundLoadsFromItsFolderAndIsKeptUnderItsBareName(string folder, string path)
+    public void One_sound_loads_from_its_folder_and_is_kept_under_its_bare_name(string folder, string path)
     {
         using var rig = new AudioRig();
         rig.Wav(path, 0.25f);
@@ -79,7 +79,7 @@ public sealed class LanguageAudioTests
     }
 
     [Fact]
-    public void AVirtualReloadWaitsForTheNextTweeningUpdate()
+    public void A_virtual_reload_waits_for_the_next_tweening_update()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.English + "old", 1f);

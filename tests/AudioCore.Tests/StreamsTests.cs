@@ -9,7 +9,7 @@ public sealed class StreamsTests
     const string VoiceLocked = "Couldn't play sound on group Voice (is_single = True), but streams were locked or paused";
 
     [Fact]
-    public void InitStreamsWithoutACarrierMakesAPersistentAudioSourcesObjectWithOneStreamPerGroup()
+    public void Init_streams_without_a_carrier_makes_a_persistent_audio_sources_object_with_one_stream_per_group()
     {
         using var rig = new AudioRig();
         rig.Engine.Scenes.Register("Next", _ => { });
@@ -28,7 +28,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void AFirstPlayWithoutSetUpMakesThePoolAndOneMoreStream()
+    public void A_first_play_without_set_up_makes_the_pool_and_one_more_stream()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "click", 0.5f);
@@ -42,7 +42,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void FxSoundsGetAStreamEachAndReuseFreedOnes()
+    public void Fx_sounds_get_a_stream_each_and_reuse_freed_ones()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "a", 0.5f);
@@ -64,7 +64,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void ASecondVoiceTakesOverTheStream()
+    public void A_second_voice_takes_over_the_stream()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.English + "hello", 2f);
@@ -82,7 +82,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void ALockedSingleStreamGroupHasNoStreamButAMultiStreamGroupGrows()
+    public void A_locked_single_stream_group_has_no_stream_but_a_multi_stream_group_grows()
     {
         using var rig = new AudioRig();
         rig.Boot();
@@ -107,7 +107,7 @@ public sealed class StreamsTests
     [InlineData(StreamGroup.FX, 0f, 0f)]
     [InlineData(StreamGroup.Music, -1f, 0.8f)] // follows the music volume, still 1
     [InlineData(StreamGroup.Music, 0.5f, 0.5f)]
-    public void TheLevelIsTheSettingsVolumeTimesTheGivenOrDefaultLevel(StreamGroup group, float level, float expected)
+    public void The_level_is_the_settings_volume_times_the_given_or_default_level(StreamGroup group, float level, float expected)
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "s", 1f);
@@ -121,7 +121,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void WithMusicOffOnlyMusicStartsMuted()
+    public void With_music_off_only_music_starts_muted()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "s", 1f);
@@ -135,7 +135,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void AGroupPauseAndResumeContinuesWhereItStoppedAndSparesNewSounds()
+    public void A_group_pause_and_resume_continues_where_it_stopped_and_spares_new_sounds()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "long", 3f);
@@ -162,7 +162,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void TheEndTimeCountsOnlyNonLoopingSounds()
+    public void The_end_time_counts_only_non_looping_sounds()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "three", 3f);
@@ -178,7 +178,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void ReleasingTheSequencesCompletesThemAndUnlocksTheirStream()
+    public void Releasing_the_sequences_completes_them_and_unlocks_their_stream()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "a", 1f);
@@ -199,7 +199,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void FindingStreamsBySoundIsCaseSensitive()
+    public void Finding_streams_by_sound_is_case_sensitive()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "win", 1f);
@@ -211,7 +211,7 @@ public sealed class StreamsTests
     }
 
     [Fact]
-    public void SettingAGroupVolumeRelevelsItsStreamsAndLaterSounds()
+    public void Setting_a_group_volume_relevels_its_streams_and_later_sounds()
     {
         using var rig = new AudioRig();
         rig.Wav(AudioRig.NonLanguage + "s", 1f);

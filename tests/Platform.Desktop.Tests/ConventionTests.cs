@@ -8,7 +8,7 @@ namespace TimberTrolley.Platform.Desktop.Tests;
 public class ConventionTests
 {
     [Fact]
-    public void MirroredWorldMatrixMovesPointsLikeTheGameAndKeepsWinding()
+    public void Mirrored_world_matrix_moves_points_like_the_game_and_keeps_winding()
     {
         var world = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateFromQuaternion(Rotations.FromEuler(20, 35, 10)) * Matrix4x4.CreateTranslation(5, 1, 7);
         var raylib = Matrix4x4.Transpose(Handedness.ToRaylib(world)); // back to row vectors to apply it here
@@ -24,7 +24,7 @@ public class ConventionTests
     }
 
     [Fact]
-    public void SkyIsTopColourStraightUpAndFogColourAtAndBelowTheHorizon()
+    public void Sky_is_top_colour_straight_up_and_fog_colour_at_and_below_the_horizon()
     {
         var settings = new RenderSettings { SkyTop = new Color(0, 0, 1), SkyHorizon = new Color(0, 1, 0), Fog = true, FogColor = new Color(1, 0, 0) };
         // A camera looking straight ahead along +z: the screen's middle row is the horizon.
@@ -41,7 +41,7 @@ public class ConventionTests
     }
 
     [Fact]
-    public void FrameTimeWatchAnswersOnceWithTheMedianAfterTheStartUpFrames()
+    public void Frame_time_watch_answers_once_with_the_median_after_the_start_up_frames()
     {
         var watch = new FrameTimeWatch();
         float? answer = null;

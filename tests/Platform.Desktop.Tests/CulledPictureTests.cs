@@ -17,7 +17,7 @@ public sealed class CulledPictureTests : IDisposable
     readonly TempFolder _folder = new();
 
     [WindowFact]
-    public void CullingChangesOnlyPixelsThatAreAllFog()
+    public void Culling_changes_only_pixels_that_are_all_fog()
     {
         ProcessState.ResetAll();
         var engine = new Engine(new EngineConfig { DataFolder = _folder.Path });

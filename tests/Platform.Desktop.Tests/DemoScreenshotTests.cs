@@ -22,7 +22,7 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     [WindowFact]
-    public void RunEndsCleanlyAtTheWindowSize()
+    public void Run_ends_cleanly_at_the_window_size()
     {
         Assert.Equal(0, _run.ExitCode);
         Assert.Equal(23, _run.FramesRun);
@@ -30,7 +30,7 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
     }
 
     [WindowFact]
-    public void SkyDarkensUpwardsAndMeetsTheFogAtTheHorizon()
+    public void Sky_darkens_upwards_and_meets_the_fog_at_the_horizon()
     {
         var shot = _run.Shot("plain.png");
         float horizon = ScreenProjection.HorizonRow(DemoScene.CameraPosition, CameraRotation, DemoScene.CameraFieldOfView, shot.Width, shot.Height);
@@ -50,7 +50,7 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
     }
 
     [WindowFact]
-    public void LitBoxShowsTwoSideFacesInDifferentShades()
+    public void Lit_box_shows_two_side_faces_in_different_shades()
     {
         var shot = _run.Shot("plain.png");
         var turn = Rotations.FromEuler(0, DemoScene.BoxYaw, 0);
@@ -66,7 +66,7 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
     }
 
     [WindowFact]
-    public void ObjectAtPlusXIsDrawnRightOfCentre()
+    public void Object_at_plus_x_is_drawn_right_of_centre()
     {
         var shot = _run.Shot("plain.png");
         var centroid = RedCentroid(shot, out int count);
@@ -78,7 +78,7 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
     }
 
     [WindowFact]
-    public void TitleLabelIsDrawnOnItsPanel()
+    public void Title_label_is_drawn_on_its_panel()
     {
         var shot = _run.Shot("plain.png");
         var panel = DemoScene.InfoPanelTopLeft;
@@ -103,7 +103,7 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
     }
 
     [WindowFact]
-    public void DoubleSizeShotIsTwiceTheWindowAndShowsTheSameFrame()
+    public void Double_size_shot_is_twice_the_window_and_shows_the_same_frame()
     {
         var plain = _run.Shot("plain.png");
         var twice = _run.Shot("plain2x.png");
@@ -116,7 +116,7 @@ public class DemoScreenshotTests : IClassFixture<DemoRun>
     }
 
     [WindowFact]
-    public void VibrationShakesTheView()
+    public void Vibration_shakes_the_view()
     {
         var plain = RedCentroid(_run.Shot("plain.png"), out _);
         var shaken = RedCentroid(_run.Shot("shaken.png"), out _);

@@ -11,7 +11,7 @@ namespace TimberTrolley.Platform.Desktop.Tests;
 public class LaunchTests
 {
     [Fact]
-    public void WithoutADisplayItSaysSoAndExitsTwo()
+    public void Without_a_display_it_says_so_and_exits_two()
     {
         using var data = new TempFolder();
         var result = GameProcess.Run(["--frames", "5", "--data-dir", data.Path],
@@ -22,7 +22,7 @@ public class LaunchTests
     }
 
     [WindowFact]
-    public void FramesAndShotFlagsWriteTheLastFrameAndExitZero()
+    public void Frames_and_shot_flags_write_the_last_frame_and_exit_zero()
     {
         using var data = new TempFolder();
         var shot = data.File("last.png");
@@ -35,7 +35,7 @@ public class LaunchTests
     }
 
     [WindowFact]
-    public void AWindowedGameRunKeepsInformationLinesOffTheConsole()
+    public void A_windowed_game_run_keeps_information_lines_off_the_console()
     {
         using var data = new TempFolder();
         var shot = data.File("game.png");
@@ -52,7 +52,7 @@ public class LaunchTests
     }
 
     [WindowFact]
-    public void ADamagedFontIsSkippedWithOneLineAndTheWindowRuns()
+    public void A_damaged_font_is_skipped_with_one_line_and_the_window_runs()
     {
         using var data = new TempFolder();
         var font = TinyFont.Build();
@@ -69,7 +69,7 @@ public class LaunchTests
     }
 
     [WindowFact]
-    public void WindowOpensAtTheRememberedSize()
+    public void Window_opens_at_the_remembered_size()
     {
         using var data = new TempFolder();
         using (var log = new EngineLog())

@@ -13,11 +13,11 @@ public sealed class MultisamplingChoiceTests
     [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     [InlineData("", false)]
-    public void SoftwareRasterisersAreKnownByName(string renderer, bool software) =>
+    public void Software_rasterisers_are_known_by_name(string renderer, bool software) =>
         Assert.Equal(software, GlRenderer.IsSoftware(renderer));
 
     [WindowFact]
-    public void FirstStartOnSoftwareGlStoresMultisamplingOffAndAChoiceStays()
+    public void First_start_on_software_gl_stores_multisampling_off_and_a_choice_stays()
     {
         var (renderer, stored) = RunOneFrame(null);
         Assert.True(GlRenderer.IsSoftware(renderer), $"this test expects Xvfb's software GL, not {renderer}");

@@ -9,7 +9,7 @@ namespace TimberTrolley.Platform.Desktop.Tests;
 public class NoticeTests
 {
     [WindowFact]
-    public void ASaveThatFailsShowsOneLineAlongTheBottomUntilASaveSucceeds()
+    public void A_save_that_fails_shows_one_line_along_the_bottom_until_a_save_succeeds()
     {
         using var data = new TempFolder();
         // A folder where the temporary file goes makes every write fail, root or not.

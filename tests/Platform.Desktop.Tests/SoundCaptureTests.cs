@@ -19,7 +19,7 @@ public partial class SoundCaptureTests
     private static partial int MakeFifo(string path, uint mode);
 
     [WindowFact]
-    public void DemoToneReachesTheDeviceAtItsFrequencyAndLevel()
+    public void Demo_tone_reaches_the_device_at_its_frequency_and_level()
     {
         using var folder = new TempFolder();
         var samples = RunAndCapture(folder, GameProcess.RunDemo, "--frames", "90");

@@ -29,7 +29,7 @@ public sealed class TrueTypeCheckTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ADamagedFontIsRefusedWithItsReason(string damage)
+    public void A_damaged_font_is_refused_with_its_reason(string damage)
     {
         var (make, reason) = Damaged[damage];
 
@@ -40,7 +40,7 @@ public sealed class TrueTypeCheckTests
     }
 
     [Fact]
-    public void SoundFontsPass()
+    public void Sound_fonts_pass()
     {
         Assert.Null(TrueTypeCheck.Problem(TinyFont.Build(), TextRenderer.Codepoints(), TextRenderer.AtlasSize));
         // The machine's own UI font, when it has one: the check must not refuse the font the game draws with.

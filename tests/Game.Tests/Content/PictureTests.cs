@@ -20,7 +20,7 @@ public class PictureTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void EveryPictureHasASolidShapeWithSmoothEdges(string name)
+    public void Every_picture_has_a_solid_shape_with_smooth_edges(string name)
     {
         var picture = Get(name);
         Assert.Equal(picture.Width * picture.Height * 4, picture.Pixels.Length);
@@ -40,7 +40,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void StarsAndCoinHaveTheirColoursAndIconsAreWhiteForTinting()
+    public void Stars_and_coin_have_their_colours_and_icons_are_white_for_tinting()
     {
         var filled = Pictures.FilledStar.GetPixel(128, 150);
         Assert.True(filled.R > 0.9f && filled.G > 0.5f && filled.B < 0.4f, $"filled star centre {filled}");

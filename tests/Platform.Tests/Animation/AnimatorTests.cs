@@ -32,7 +32,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void TriggerMovesToItsStateAndItsEventCallsTheBoundOperationOncePerPass()
+    public void Trigger_moves_to_its_state_and_its_event_calls_the_bound_operation_once_per_pass()
     {
         using var scene = new SceneFixture();
         var (obj, animator, counter) = Spawn(scene, StartController);
@@ -63,7 +63,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void LoopingClipCallsItsEventOncePerPass()
+    public void Looping_clip_calls_its_event_once_per_pass()
     {
         using var scene = new SceneFixture();
         var (_, _, counter) = Spawn(scene, c =>
@@ -79,7 +79,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SetTriggerWaitsUntilATransitionTakesItAndResetTriggerDropsIt()
+    public void Set_trigger_waits_until_a_transition_takes_it_and_reset_trigger_drops_it()
     {
         using var scene = new SceneFixture();
         var (_, animator, _) = Spawn(scene, _ =>
@@ -121,7 +121,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void EventThatSwitchesTheAnimatorOffFreezesThePoseThere()
+    public void Event_that_switches_the_animator_off_freezes_the_pose_there()
     {
         using var scene = new SceneFixture();
         Animator? animatorRef = null;
@@ -142,7 +142,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void CurvesMoveNamedChildrenLinearlyAndOverrideUpdatesAndTweensOfTheFrame()
+    public void Curves_move_named_children_linearly_and_override_updates_and_tweens_of_the_frame()
     {
         using var scene = new SceneFixture();
         var root = new SceneObject("Figure");

@@ -9,7 +9,7 @@ public sealed class AudioMixerTests
     [Theory]
     [InlineData(44100)]
     [InlineData(22050)] // resampled
-    public void A440ClipAtHalfVolumeHasTheExpectedLevelAndPitch(int clipRate)
+    public void A_440_clip_at_half_volume_has_the_expected_level_and_pitch(int clipRate)
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
@@ -42,7 +42,7 @@ public sealed class AudioMixerTests
     [InlineData(1f, 44100)]
     [InlineData(2f, 22050)]
     [InlineData(0.5f, 88200)]
-    public void PitchScalesThePlayTime(float pitch, int expectedFrames)
+    public void Pitch_scales_the_play_time(float pitch, int expectedFrames)
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
@@ -66,7 +66,7 @@ public sealed class AudioMixerTests
     [Theory]
     [InlineData(44100)]
     [InlineData(22050)]
-    public void ALoopingSourceWrapsWithoutAGap(int clipRate)
+    public void A_looping_source_wraps_without_a_gap(int clipRate)
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
@@ -89,7 +89,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void SourcesSumAndALoudSumIsLimitedBelowFullScale()
+    public void Sources_sum_and_a_loud_sum_is_limited_below_full_scale()
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
@@ -112,7 +112,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void MutedPausedInactiveAndDestroyedSourcesAreSilent()
+    public void Muted_paused_inactive_and_destroyed_sources_are_silent()
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
@@ -146,7 +146,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void APausedMixerRendersSilenceAndHoldsPositions()
+    public void A_paused_mixer_renders_silence_and_holds_positions()
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
@@ -172,7 +172,7 @@ public sealed class AudioMixerTests
     [InlineData(0.5f, 1f)]
     [InlineData(0.5f, 2f)]
     [InlineData(0f, 1f)]
-    public void HeadlessPositionsAdvanceByUnscaledFrameTime(float timeScale, float pitch)
+    public void Headless_positions_advance_by_unscaled_frame_time(float timeScale, float pitch)
     {
         using var fx = new SceneFixture();
         fx.Engine.Time.TimeScale = timeScale;
@@ -187,7 +187,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void WithADeviceOnlyRenderAdvancesPositions()
+    public void With_a_device_only_render_advances_positions()
     {
         using var fx = new SceneFixture();
         var mixer = AudioMixer.Of(fx.Engine);
@@ -203,7 +203,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void AFinishedSourceRewindsAndStopsHeadless()
+    public void A_finished_source_rewinds_and_stops_headless()
     {
         using var fx = new SceneFixture();
         var source = TestClips.Source(fx, TestClips.Sine(440, 0.25f));

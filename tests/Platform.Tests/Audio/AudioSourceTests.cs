@@ -8,7 +8,7 @@ namespace TimberTrolley.Platform.Tests.Audio;
 public sealed class AudioSourceTests
 {
     [Fact]
-    public void ANewSourceNeverPlaysByItself()
+    public void A_new_source_never_plays_by_itself()
     {
         using var fx = new SceneFixture();
         var obj = fx.Spawn("late");
@@ -22,7 +22,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PauseKeepsThePositionAndPlayResumesFromIt()
+    public void Pause_keeps_the_position_and_play_resumes_from_it()
     {
         using var fx = new SceneFixture();
         var source = TestClips.Source(fx, TestClips.Sine(440, 3f));
@@ -41,7 +41,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void StopRewindsAndPlayOnAPlayingSourceRestarts()
+    public void Stop_rewinds_and_play_on_a_playing_source_restarts()
     {
         using var fx = new SceneFixture();
         var source = TestClips.Source(fx, TestClips.Sine(440, 3f));
@@ -58,7 +58,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void AStoppedSourceStartsFromItsTimeAndANewClipRewinds()
+    public void A_stopped_source_starts_from_its_time_and_a_new_clip_rewinds()
     {
         using var fx = new SceneFixture();
         var source = TestClips.Source(fx, TestClips.Sine(440, 3f));
@@ -76,7 +76,7 @@ public sealed class AudioSourceTests
     [InlineData(-1f, 0f)]
     [InlineData(5f, 3f)]
     [InlineData(float.NaN, 0f)]
-    public void TimeIsKeptWithinTheClip(float set, float expected)
+    public void Time_is_kept_within_the_clip(float set, float expected)
     {
         using var fx = new SceneFixture();
         var source = TestClips.Source(fx, TestClips.Sine(440, 3f));
@@ -85,7 +85,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void OddVolumeAndPitchAreClampedAndPitchIsReported()
+    public void Odd_volume_and_pitch_are_clamped_and_pitch_is_reported()
     {
         using var fx = new SceneFixture();
         var source = TestClips.Source(fx, TestClips.Sine(440, 3f));
@@ -100,7 +100,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PlayWithoutAClipDoesNothing()
+    public void Play_without_a_clip_does_nothing()
     {
         using var fx = new SceneFixture();
         AudioSource source = null!;
@@ -111,7 +111,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void APersistentSourceKeepsPlayingAcrossASceneLoad()
+    public void A_persistent_source_keeps_playing_across_a_scene_load()
     {
         using var fx = new SceneFixture();
         fx.Engine.Scenes.Register("Empty", _ => { });

@@ -37,7 +37,7 @@ public sealed class DamagedSoundTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ADamagedFileFailsWithTheDecodersOwnError(string damage)
+    public void A_damaged_file_fails_with_the_decoders_own_error(string damage)
     {
         var bytes = Damaged[damage]();
 
@@ -53,7 +53,7 @@ public sealed class DamagedSoundTests
     }
 
     [Fact]
-    public void AnOggLongerThanItsFileIsRefusedWithTheReason()
+    public void An_ogg_longer_than_its_file_is_refused_with_the_reason()
     {
         using var stream = new MemoryStream(DamagedOgg.WithGranule(DamagedOgg.Tone(), 2, 1L << 60));
 
@@ -65,7 +65,7 @@ public sealed class DamagedSoundTests
     [Theory]
     [InlineData("big.wav")]
     [InlineData("big.ogg")]
-    public void AFileAboveTheSizeLimitIsSkippedBeforeItIsRead(string file)
+    public void A_file_above_the_size_limit_is_skipped_before_it_is_read(string file)
     {
         using var folder = new TempFolder();
         var good = file.EndsWith(".wav", StringComparison.Ordinal) ? GoodWav() : DamagedOgg.Tone();

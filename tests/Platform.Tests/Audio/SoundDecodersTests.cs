@@ -13,7 +13,7 @@ public sealed class SoundDecodersTests
     [InlineData(1, 22050)]
     [InlineData(2, 44100)]
     [InlineData(2, 8000)]
-    public void WavWritesAndReadsBackBitForBit(int channels, int rate)
+    public void Wav_writes_and_reads_back_bit_for_bit(int channels, int rate)
     {
         var samples = new float[channels * 300];
         for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Round(MathF.Sin(i * 0.37f) * 30000f) / 32768f;
@@ -33,7 +33,7 @@ public sealed class SoundDecodersTests
     }
 
     [Fact]
-    public void WavReaderSkipsUnknownChunksAndPadding()
+    public void Wav_reader_skips_unknown_chunks_and_padding()
     {
         var clip = new SoundClip("x", 22050, 1, new[] { 0.5f, -0.25f });
         using var plain = new MemoryStream();
@@ -71,7 +71,7 @@ public sealed class SoundDecodersTests
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void ACorruptWavLogsOneLineAndIsSkipped(string reason, byte[] content)
+    public void A_corrupt_wav_logs_one_line_and_is_skipped(string reason, byte[] content)
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("Sounds"));
@@ -92,7 +92,7 @@ public sealed class SoundDecodersTests
     }
 
     [Fact]
-    public void TheEngineLoadsWavAndOggAsSoundClips()
+    public void The_engine_loads_wav_and_ogg_as_sound_clips()
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("Sounds"));
@@ -113,7 +113,7 @@ public sealed class SoundDecodersTests
     }
 
     [Fact]
-    public void AnOggThatDoesNotDecodeLogsOneLine()
+    public void An_ogg_that_does_not_decode_logs_one_line()
     {
         using var folder = new TempFolder();
         File.WriteAllBytes(folder.File("bad.ogg"), Encoding.ASCII.GetBytes("OggS but not really a vorbis stream"));

@@ -7,7 +7,7 @@ namespace TimberTrolley.Platform.Tests.Device;
 public class DeviceServicesTests
 {
     [Fact]
-    public void VibrateCountsAndSignalsTheHostEachTime()
+    public void Vibrate_counts_and_signals_the_host_each_time()
     {
         using var scene = new SceneFixture();
         var device = DeviceServices.Of(scene.Engine);
@@ -21,7 +21,7 @@ public class DeviceServicesTests
     }
 
     [Fact]
-    public void HeadlessScreenshotLogsOneLineAndWritesNothing()
+    public void Headless_screenshot_logs_one_line_and_writes_nothing()
     {
         using var scene = new SceneFixture();
         using var folder = new TempFolder();
@@ -42,7 +42,7 @@ public class DeviceServicesTests
     [InlineData(0, 1)]
     [InlineData(-3, 1)]
     [InlineData(100, DeviceServices.MaxSizeFactor)]
-    public void HostGetsAFullPathAndASaneSizeFactor(int asked, int expected)
+    public void Host_gets_a_full_path_and_a_sane_size_factor(int asked, int expected)
     {
         using var scene = new SceneFixture();
         var device = DeviceServices.Of(scene.Engine);
@@ -59,7 +59,7 @@ public class DeviceServicesTests
     }
 
     [Fact]
-    public void EmptyFileNameIsRefusedWithOneErrorLine()
+    public void Empty_file_name_is_refused_with_one_error_line()
     {
         using var scene = new SceneFixture();
         var device = DeviceServices.Of(scene.Engine);

@@ -10,7 +10,7 @@ namespace TimberTrolley.Platform.Tests.Particles;
 public class ParticleEmitterTests
 {
     [Fact]
-    public void EmitsOnlyWhileItsObjectIsActive()
+    public void Emits_only_while_its_object_is_active()
     {
         using var scene = new SceneFixture();
         var emitter = new ParticleEmitter { Rate = 30, Burst = 5, Lifetime = 100, MaxParticles = 50 };
@@ -39,7 +39,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void ParticlesFlyFadeAndDieInWorldSpace()
+    public void Particles_fly_fade_and_die_in_world_space()
     {
         using var scene = new SceneFixture();
         var emitter = new ParticleEmitter
@@ -80,7 +80,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void SameSeedGivesTheSameParticles()
+    public void Same_seed_gives_the_same_particles()
     {
         float[] Run(int seed)
         {
@@ -98,7 +98,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void UnderACanvasParticlesStayInTheCanvasPlaneAndDrawInHierarchyOrder()
+    public void Under_a_canvas_particles_stay_in_the_canvas_plane_and_draw_in_hierarchy_order()
     {
         using var scene = new SceneFixture();
         var canvas = scene.Spawn("Canvas", o => o.AddComponent(new Canvas()));

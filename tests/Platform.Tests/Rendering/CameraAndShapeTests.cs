@@ -9,7 +9,7 @@ namespace TimberTrolley.Platform.Tests.Rendering;
 public class CameraAndShapeTests
 {
     [Fact]
-    public void ActiveCameraIsTheFirstEnabledOneAndFollowsEnablingAndDestroying()
+    public void Active_camera_is_the_first_enabled_one_and_follows_enabling_and_destroying()
     {
         using var scene = new SceneFixture();
         Assert.Null(Camera.Active(scene.Engine));
@@ -31,7 +31,7 @@ public class CameraAndShapeTests
     }
 
     [Fact]
-    public void SceneLoadLeavesNoCameraOrShapeOfTheOldScene()
+    public void Scene_load_leaves_no_camera_or_shape_of_the_old_scene()
     {
         using var scene = new SceneFixture();
         scene.Engine.Scenes.Register("a", e =>
@@ -53,7 +53,7 @@ public class CameraAndShapeTests
     }
 
     [Fact]
-    public void ShapesListKeepsOnlyEnabledRenderersWhateverTheOrderOfRemoval()
+    public void Shapes_list_keeps_only_enabled_renderers_whatever_the_order_of_removal()
     {
         using var scene = new SceneFixture();
         var objects = new SceneObject[4];
@@ -70,7 +70,7 @@ public class CameraAndShapeTests
     }
 
     [Fact]
-    public void WorldMatrixAppliesSizeAndOffsetBeforeTheObjectsPose()
+    public void World_matrix_applies_size_and_offset_before_the_objects_pose()
     {
         using var scene = new SceneFixture();
         var parent = scene.Spawn("Parent");

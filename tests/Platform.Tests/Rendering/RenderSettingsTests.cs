@@ -8,7 +8,7 @@ namespace TimberTrolley.Platform.Tests.Rendering;
 public class RenderSettingsTests
 {
     [Fact]
-    public void SceneLoadPutsTheLookBackToDefaultsBeforeTheNewSceneSetsItsOwn()
+    public void Scene_load_puts_the_look_back_to_defaults_before_the_new_scene_sets_its_own()
     {
         using var scene = new SceneFixture();
         var fogSeenByBuilder = true;
@@ -37,7 +37,7 @@ public class RenderSettingsTests
     [InlineData(40f, 10f, 40f, 40.001f)]
     [InlineData(float.NaN, 20f, 0f, 20f)]
     [InlineData(5f, float.PositiveInfinity, 5f, 6f)]
-    public void FogRangeIsAlwaysUsable(float start, float end, float expectedStart, float expectedEnd)
+    public void Fog_range_is_always_usable(float start, float end, float expectedStart, float expectedEnd)
     {
         var settings = new RenderSettings { FogStart = start, FogEnd = end };
         var (s, e) = settings.FogRange();

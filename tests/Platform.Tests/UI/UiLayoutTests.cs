@@ -16,7 +16,7 @@ public class UiLayoutTests
     [InlineData(1920, 1080, 0f, 1.7777778f)]
     [InlineData(1920, 1080, 1f, 0.5625f)]
     [InlineData(1920, 1080, 0.5f, 1f)]
-    public void CanvasScalesByBlendingWidthAndHeightMatches(int width, int height, float match, float scale)
+    public void Canvas_scales_by_blending_width_and_height_matches(int width, int height, float match, float scale)
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, width, height, match);
@@ -31,7 +31,7 @@ public class UiLayoutTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
-    public void AnchorsHoldWhenTheScreenTurnsFromLandscapeToPortrait(float match)
+    public void Anchors_hold_when_the_screen_turns_from_landscape_to_portrait(float match)
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1920, 1080, match);
@@ -68,7 +68,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void LaterSiblingsDrawOverEarlierOnesAndHiddenWidgetsAreLeftOut()
+    public void Later_siblings_draw_over_earlier_ones_and_hidden_widgets_are_left_out()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
@@ -93,7 +93,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void WidgetTweenedToAnotherWidgetsPositionLandsOnItAndStaysThere()
+    public void Widget_tweened_to_another_widgets_position_lands_on_it_and_stays_there()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1920, 1080, 0);
@@ -114,7 +114,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void WidgetInstantiatedAtAnotherWidgetsPositionStartsThere()
+    public void Widget_instantiated_at_another_widgets_position_starts_there()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
@@ -136,7 +136,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void LaysOutOnceAFrameAndBeforeInputOnlyWhenSomethingChangedBetweenFrames()
+    public void Lays_out_once_a_frame_and_before_input_only_when_something_changed_between_frames()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);

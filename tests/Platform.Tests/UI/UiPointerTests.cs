@@ -24,7 +24,7 @@ public class UiPointerTests
     [InlineData(true, true, Blocker.NotInteractable, 0)]
     [InlineData(true, true, Blocker.CoveredByLaterPanel, 0)]
     [InlineData(true, true, Blocker.CoveredByLaterLabel, 1)]
-    public void ButtonClicksWhenTheFingerGoesUpOverTheButtonItWentDownOn(bool downOnButton, bool upOnButton, Blocker blocker, int clicks)
+    public void Button_clicks_when_the_finger_goes_up_over_the_button_it_went_down_on(bool downOnButton, bool upOnButton, Blocker blocker, int clicks)
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
@@ -51,7 +51,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void TapThatComesAndGoesWithinOneFrameStillClicks()
+    public void Tap_that_comes_and_goes_within_one_frame_still_clicks()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
@@ -67,7 +67,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void ButtonShowsPressedOnlyWhileTheFingerIsOnIt()
+    public void Button_shows_pressed_only_while_the_finger_is_on_it()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
@@ -85,7 +85,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void OverlappingButtonsGiveTheClickToTheOneDrawnLast()
+    public void Overlapping_buttons_give_the_click_to_the_one_drawn_last()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
@@ -106,7 +106,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void WholeNumberSliderSnapsToItsEndsAndReportsEachChangeOnce()
+    public void Whole_number_slider_snaps_to_its_ends_and_reports_each_change_once()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
@@ -134,7 +134,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void SliderFollowsTheFingerAcrossItsRangeButNotWhileNotInteractable()
+    public void Slider_follows_the_finger_across_its_range_but_not_while_not_interactable()
     {
         using var scene = new SceneFixture();
         var canvas = Canvas(scene, 1080, 1920);
