@@ -9,19 +9,6 @@ namespace TimberTrolley.Game.Tests.Hazards;
 [Collection(EngineCollection.Name)]
 public sealed class HazardWarningTests
 {
-    sealed class Cruise : Component
-    {
-        public RigidBody body = null!;
-        public float speed;
-
-        protected override void FixedUpdate()
-        {
-            var v = body.Velocity;
-            v.X = speed;
-            body.Velocity = v;
-        }
-    }
-
     [Theory]
     [InlineData(HazardKind.RotatingRoad, 6f, HazardWarning.Turntable)]
     [InlineData(HazardKind.RotatingRoad, 14f, null)]

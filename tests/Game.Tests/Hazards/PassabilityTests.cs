@@ -9,19 +9,6 @@ namespace TimberTrolley.Game.Tests.Hazards;
 [Collection(EngineCollection.Name)]
 public sealed class PassabilityTests
 {
-    sealed class Cruise : Component
-    {
-        public RigidBody body = null!;
-        public float speed;
-
-        protected override void FixedUpdate()
-        {
-            var v = body.Velocity;
-            v.X = speed;
-            body.Velocity = v;
-        }
-    }
-
     [Theory]
     [InlineData(HazardKind.Bridge, 12f, false)]
     [InlineData(HazardKind.Bridge, 18f, false)]
