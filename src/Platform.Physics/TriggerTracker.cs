@@ -18,11 +18,12 @@ internal sealed class TriggerTracker
 {
     readonly PhysicsWorld _physics;
     readonly ContactDispatcher _dispatcher;
-    readonly Dictionary<long, TriggerPair> _pairs = new();
-    readonly List<long> _ended = new();
-    readonly List<long> _removed = new();
-    readonly List<IDynamicTreeProxy> _hits = new();
-    readonly List<JBoundingBox> _bodyBoxes = new();
+    // Sized up front so a step with more overlaps or bodies than ever before allocates nothing.
+    readonly Dictionary<long, TriggerPair> _pairs = new(PhysicsWorld.StepCapacity);
+    readonly List<long> _ended = new(PhysicsWorld.StepCapacity);
+    readonly List<long> _removed = new(PhysicsWorld.StepCapacity);
+    readonly List<IDynamicTreeProxy> _hits = new(PhysicsWorld.StepCapacity);
+    readonly List<JBoundingBox> _bodyBoxes = new(PhysicsWorld.StepCapacity);
     int _step;
 
     public TriggerTracker(PhysicsWorld physics, ContactDispatcher dispatcher)
