@@ -10,7 +10,7 @@ namespace TimberTrolley.Platform.Physics;
 internal sealed class ContactDispatcher
 {
     readonly Engine _engine;
-    readonly List<ContactEvent> _events = new();
+    readonly List<ContactEvent> _events = new(PhysicsWorld.StepCapacity);
     readonly Collision _collision = new();
 
     public ContactDispatcher(Engine engine) => _engine = engine;

@@ -20,6 +20,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Friction of static colliders; Jitter takes the larger of the two sides, so a body's own friction rules.</summary>
     const float StaticFriction = 0f;
 
+    /// <summary>Room made up front in the lists a step fills (contacts, overlaps), so a busy step allocates nothing.</summary>
+    internal const int StepCapacity = 64;
+
     readonly Engine _engine;
     readonly World _world;
     readonly SlotList<RigidBody> _bodies = new();
@@ -30,7 +33,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly Dictionary<ulong, Collider> _owners = new();
     readonly ContactDispatcher _dispatcher;
     readonly TriggerTracker _triggers;
-    readonly List<ContactEvent> _collisionStarts = new();
+    readonly List<ContactEvent> _collisionStarts = new(StepCapacity);
     readonly List<Arbiter> _arbiters = new();
     readonly Action<Arbiter> _onBeginCollide;
     readonly List<(RigidBody Body, string What)> _poisoned = new();
@@ -44,6 +47,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _world.SolveMode = SolveMode.Deterministic;
         // Two solver sub-steps keep a weld with a mass ratio of 10 within a few hundredths at the 0.02 s step.
         _world.SubstepCount = 2;
+        JitterWarmUp.Run(_world);
         Filter = new ContactFilter(this);
         _world.BroadPhaseFilter = Filter;
         _dispatcher = new ContactDispatcher(engine);

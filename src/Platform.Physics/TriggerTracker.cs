@@ -11,16 +11,19 @@ namespace TimberTrolley.Platform.Physics;
 /// generation, and here every trigger's bounding box is looked up in the broad-phase tree and the candidates are
 /// tested for exact overlap, then compared with the overlaps of the step before. That stays right for sleeping
 /// and kinematic bodies. Fast bodies (continuous collision on) are also swept over the step, so a thin trigger
-/// they crossed between two steps still reports its enter.
+/// they crossed between two steps still reports its enter. Most triggers are static, and a static trigger can only
+/// meet colliders on bodies: one whose box touches no body's collider is not looked up at all.
 /// </summary>
 internal sealed class TriggerTracker
 {
     readonly PhysicsWorld _physics;
     readonly ContactDispatcher _dispatcher;
-    readonly Dictionary<long, TriggerPair> _pairs = new();
-    readonly List<long> _ended = new();
-    readonly List<long> _removed = new();
-    readonly List<IDynamicTreeProxy> _hits = new();
+    // Sized up front so a step with more overlaps or bodies than ever before allocates nothing.
+    readonly Dictionary<long, TriggerPair> _pairs = new(PhysicsWorld.StepCapacity);
+    readonly List<long> _ended = new(PhysicsWorld.StepCapacity);
+    readonly List<long> _removed = new(PhysicsWorld.StepCapacity);
+    readonly List<IDynamicTreeProxy> _hits = new(PhysicsWorld.StepCapacity);
+    readonly List<JBoundingBox> _bodyBoxes = new(PhysicsWorld.StepCapacity);
     int _step;
 
     public TriggerTracker(PhysicsWorld physics, ContactDispatcher dispatcher)
@@ -34,10 +37,13 @@ internal sealed class TriggerTracker
     public void Update(int step, IReadOnlyList<Collider> colliders, IReadOnlyList<RigidBody> bodies)
     {
         _step = step;
+        CollectBodyBoxes(bodies);
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsTrigger && c.Shape != null) Overlaps(c);
+            if (!c.IsTrigger || c.Shape == null) continue;
+            if (c.Host == null && !TouchesABody(c.Shape.WorldBoundingBox)) continue;
+            Overlaps(c);
         }
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -77,6 +83,24 @@ internal sealed class TriggerTracker
     {
         if (!_pairs.Remove(key, out var pair)) return;
         if (pair.Entered) _dispatcher.Enqueue(ContactKind.TriggerExit, pair.A, pair.B, key, Vector3.Zero);
+    }
+
+    void CollectBodyBoxes(IReadOnlyList<RigidBody> bodies)
+    {
+        _bodyBoxes.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+                if (colliders[k].Shape is { } shape) _bodyBoxes.Add(shape.WorldBoundingBox);
+        }
+    }
+
+    bool TouchesABody(in JBoundingBox box)
+    {
+        foreach (ref readonly var other in CollectionsMarshal.AsSpan(_bodyBoxes))
+            if (!JBoundingBox.Disjoint(in box, in other)) return true;
+        return false;
     }
 
     void Overlaps(Collider trigger)

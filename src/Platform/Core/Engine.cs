@@ -16,6 +16,9 @@ public sealed class Engine
 {
     readonly SlotList<SceneObject> _roots = new();
     readonly List<Component> _components = new();
+    // The components whose type overrides Update or FixedUpdate, in creation order like _components.
+    readonly List<Component> _updaters = new();
+    readonly List<Component> _fixedUpdaters = new();
     readonly List<Component> _startQueue = new();
     readonly List<IEngineSystem> _systems = new();
     readonly List<SceneObject> _destroyQueue = new();
@@ -248,7 +251,22 @@ public sealed class Engine
         if (obj.ActiveInHierarchy) Wake(component);
     }
 
-    void AddToRegistry(Component component) => _components.Add(component);
+    void AddToRegistry(Component component)
+    {
+        _components.Add(component);
+        var steps = ComponentSteps.Of(component.GetType());
+        if (steps.Update) _updaters.Add(component);
+        if (steps.FixedUpdate) _fixedUpdaters.Add(component);
+    }
+
+    void ForgetDestroyedComponents()
+    {
+        if (!_componentsDirty) return;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _componentsDirty = false;
+    }
 
     internal void RefreshActivation(SceneObject obj)
     {
@@ -429,22 +447,14 @@ public sealed class Engine
         stamp = profile != null ? FrameProfile.Stamp() : 0;
         while (Time.TryBeginFixedStep())
         {
-            for (int i = 0; i < _components.Count; i++)
-            {
-                var c = _components[i];
-                if (c.Started && c.IsActiveAndEnabled && !c.Doomed) Call(c, static x => x.InvokeFixedUpdate());
-            }
+            RunStep(_fixedUpdaters, fixedStep: true);
             for (int i = 0; i < _systems.Count; i++) RunPhysicsStep(_systems[i]);
             ResumeRoutines(ref _physicsRoutines, ref _physicsRoutinesSpare);
             Time.EndFixedStep();
         }
         profile?.AddSince(FramePart.Physics, stamp);
 
-        for (int i = 0; i < _components.Count; i++)
-        {
-            var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled && !c.Doomed) Call(c, static x => x.InvokeUpdate());
-        }
+        RunStep(_updaters, fixedStep: false);
 
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         for (int i = 0; i < _systems.Count; i++) _systems[i].AfterTweens();
@@ -459,6 +469,33 @@ public sealed class Engine
         Scenes.RunPendingLoad();
         Time.EndFrame();
         profile?.EndEngineFrame();
+    }
+
+    /// <summary>
+    /// Update or FixedUpdate of every started, enabled component in the list. One guarded region for the
+    /// whole walk: a component that throws is reported and the walk goes on after it.
+    /// </summary>
+    void RunStep(List<Component> list, bool fixedStep)
+    {
+        int i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (!c.Started || !c.IsActiveAndEnabled || c.Doomed) continue;
+                    if (fixedStep) c.InvokeFixedUpdate();
+                    else c.InvokeUpdate();
+                }
+            }
+            catch (Exception e) when (!RethrowComponentExceptions)
+            {
+                ReportFailure(list[i], e);
+                i++;
+            }
+        }
     }
 
     /// <summary>The end-of-frame systems one by one, the UI's layout counted as UI.</summary>
@@ -517,11 +554,7 @@ public sealed class Engine
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
 
-        if (_componentsDirty)
-        {
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _componentsDirty = false;
-        }
+        ForgetDestroyedComponents();
     }
 
     /// <summary>Tears down every object that is not persistent (inactive, then destroyed).</summary>
@@ -532,11 +565,7 @@ public sealed class Engine
             if (!root.Persistent) doomed.Add(root);
         foreach (var root in doomed) DestroyNow(root);
         _startQueue.RemoveAll(static c => c.IsDestroyed);
-        if (_componentsDirty)
-        {
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _componentsDirty = false;
-        }
+        ForgetDestroyedComponents();
         foreach (var system in _systems) system.SceneUnloaded();
     }
 }

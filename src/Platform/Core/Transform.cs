@@ -10,6 +10,13 @@ public sealed class Transform : ISlotted
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
+    // World pose, recomputed only when this transform or an ancestor changed since it was last read.
+    // A dirty transform always has dirty descendants, so marking stops at the first one already dirty.
+    Vector3 _worldPosition;
+    Quaternion _worldRotation;
+    Vector3 _worldScale;
+    bool _worldDirty = true;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -25,30 +32,38 @@ public sealed class Transform : ISlotted
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Version++; }
+        set { _localRotation = value; Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Changed(); }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            UpdateWorld();
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            UpdateWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
@@ -65,7 +80,14 @@ public sealed class Transform : ISlotted
         set => LocalRotation = Rotations.FromEuler(value);
     }
 
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -106,6 +128,7 @@ public sealed class Transform : ISlotted
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        MarkWorldDirty();
 
         if (worldPositionStays)
         {
@@ -123,6 +146,38 @@ public sealed class Transform : ISlotted
         foreach (var child in _children)
             if (child.SceneObject.Name == childName) return child;
         return null;
+    }
+
+    void Changed()
+    {
+        Version++;
+        MarkWorldDirty();
+    }
+
+    void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+    }
+
+    void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        if (Parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            Parent.UpdateWorld();
+            _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * Parent._worldScale, Parent._worldRotation);
+            _worldRotation = Parent._worldRotation * _localRotation;
+            _worldScale = Parent._worldScale * _localScale;
+        }
+        _worldDirty = false;
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);

@@ -35,6 +35,29 @@ public sealed class FrameLoopTests
         protected override void FixedUpdate() => Steps.Add("fixed");
     }
 
+    class StepLogger : Component
+    {
+        public List<string> Log = null!;
+        public bool Throws;
+        protected override void Update() => Note("update");
+        protected override void FixedUpdate() => Note("fixed");
+
+        void Note(string step)
+        {
+            if (Throws) throw new InvalidOperationException(step + " failed");
+            Log.Add($"{SceneObject.Name} {step}");
+        }
+    }
+
+    // Overrides nothing itself: the steps come from its base.
+    sealed class InheritedStepLogger : StepLogger
+    {
+    }
+
+    sealed class Idle : Component
+    {
+    }
+
     sealed class StepClock : Component
     {
         public float LastStepTime;
@@ -132,5 +155,25 @@ public sealed class FrameLoopTests
         Assert.Equal(2, healthy.Updates);
         Assert.Equal(2, scene.Engine.ComponentFailures);
         Assert.Contains(scene.Log.Lines, l => l.Text.Contains("boom"));
+    }
+
+    [Fact]
+    public void Steps_reach_every_overriding_component_in_creation_order_past_failing_ones()
+    {
+        using var scene = new SceneFixture();
+        scene.Engine.RethrowComponentExceptions = false;
+        var log = new List<string>();
+        scene.Spawn("a", o => o.AddComponent(new StepLogger { Log = log }));
+        scene.Spawn("idle", o => o.AddComponent(new Idle()));
+        scene.Spawn("broken", o => o.AddComponent(new StepLogger { Log = log, Throws = true }));
+        scene.Spawn("again broken", o => o.AddComponent(new InheritedStepLogger { Log = log, Throws = true }));
+        scene.Spawn("b", o => o.AddComponent(new InheritedStepLogger { Log = log }));
+        scene.RunFrames(1);
+        log.Clear();
+        int failuresBefore = scene.Engine.ComponentFailures;
+        scene.Engine.RunFrame(0.02f);
+        Assert.Equal(new[] { "a fixed", "b fixed", "a update", "b update" }, log);
+        Assert.Equal(4, scene.Engine.ComponentFailures - failuresBefore);
+        Assert.Contains(scene.Log.Lines, l => l.Text.Contains("again broken") && l.Text.Contains("fixed failed"));
     }
 }

@@ -67,6 +67,52 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void World_poses_read_after_every_kind_of_change_up_the_chain_match_a_fresh_computation()
+    {
+        var chain = new SceneObject[5];
+        for (int i = 0; i < chain.Length; i++)
+        {
+            chain[i] = new SceneObject("link " + i);
+            if (i > 0) chain[i].Transform.SetParent(chain[i - 1].Transform, worldPositionStays: false);
+            chain[i].Transform.LocalPosition = new Vector3(1, i, 0);
+            chain[i].Transform.LocalEulerAngles = new Vector3(0, 30 * i, 10);
+        }
+        var other = new SceneObject("other");
+        other.Transform.Position = new Vector3(-3, 2, 7);
+        var leaf = chain[^1].Transform;
+        var changes = new Action[]
+        {
+            () => chain[0].Transform.LocalPosition = new Vector3(5, 0, 0),
+            () => chain[1].Transform.LocalRotation = Rotations.FromEuler(0, 0, 45),
+            () => chain[2].Transform.LocalScale = new Vector3(2, 1, 3),
+            () => chain[3].Transform.Position = new Vector3(0, 9, 0),
+            () => chain[2].Transform.SetParent(other.Transform),
+            () => other.Transform.Rotation = Rotations.FromEuler(0, 90, 0),
+            () => chain[2].Transform.SetParent(null, worldPositionStays: false),
+            () => leaf.SetPositionAndRotation(new Vector3(1, 2, 3), Quaternion.Identity),
+        };
+        foreach (var change in changes)
+        {
+            _ = leaf.Position; // read (and cache) before the change, so a missed invalidation shows
+            change();
+            foreach (var link in chain)
+            {
+                var (position, rotation, scale) = FromLocals(link.Transform);
+                Assert.Equal(position, link.Transform.Position);
+                Assert.Equal(rotation, link.Transform.Rotation);
+                Assert.Equal(scale, link.Transform.LossyScale);
+            }
+        }
+    }
+
+    static (Vector3 Position, Quaternion Rotation, Vector3 Scale) FromLocals(Transform t)
+    {
+        if (t.Parent == null) return (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var (p, r, s) = FromLocals(t.Parent);
+        return (p + Vector3.Transform(t.LocalPosition * s, r), r * t.LocalRotation, s * t.LocalScale);
+    }
+
+    [Fact]
     public void Look_rotation_points_forward_axis_at_the_target()
     {
         var obj = new SceneObject("looker");

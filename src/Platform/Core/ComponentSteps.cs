@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace TimberTrolley.Platform.Core;
+
+/// <summary>
+/// Which per-frame steps a component type overrides, found once per type, so the frame loop calls only
+/// the components that have work in a step (most have none).
+/// </summary>
+internal static class ComponentSteps
+{
+    internal readonly record struct Steps(bool Update, bool FixedUpdate);
+
+    static readonly ConcurrentDictionary<Type, Steps> Known = new();
+
+    public static Steps Of(Type type) => Known.GetOrAdd(type, static t => new Steps(Overrides(t, "Update"), Overrides(t, "FixedUpdate")));
+
+    static bool Overrides(Type type, string step)
+    {
+        const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            var method = t.GetMethod(step, Declared, Type.EmptyTypes);
+            if (method is { IsVirtual: true } && method.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
+    }
+}
