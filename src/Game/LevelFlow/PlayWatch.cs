@@ -143,13 +143,13 @@ public sealed class PlayWatch : IDisposable
         if (distance > MaxTrackDistance) Problem($"{what} is {distance:0.0} units from the track at {position}");
     }
 
-    /// <summary>Distance from the track's line (it runs along x at z = 0, from a little before the start to past the finish).</summary>
+    /// <summary>Distance from the track's centre line (along x, jogging across at bends, from a little before the start to past the finish).</summary>
     float TrackDistance(Vector3 p)
     {
         if (_plan == null) return 0;
         float start = -20f, end = _plan.FinishX + 60f;
         float x = Math.Clamp(p.X, start, end);
-        var onTrack = new Vector3(x, _plan.HeightAt(Math.Clamp(x, 0, _plan.FinishX)), 0);
+        var onTrack = new Vector3(x, _plan.HeightAt(Math.Clamp(x, 0, _plan.FinishX)), _plan.CentreZAt(x));
         return Vector3.Distance(p, onTrack);
     }
 

@@ -8,11 +8,25 @@ namespace TimberTrolley.Game;
 public sealed class FixRotation : Component
 {
     public RigidBody _rigidbody = null!;
+
+    /// <summary>A body welded to this one (the rear platform): freed and locked with it, kept in its place on the weld.</summary>
+    public RigidBody? _weldedBody;
+
     public float rotationY;
     public bool canRotate = true;
 
+    /// <summary>The rotation freezes the body had in the scene; the end of a bend puts them back with the z freeze.</summary>
+    BodyConstraints _sceneRotationLock;
+    Quaternion _startRotation = Quaternion.Identity;
+
     protected override void OnEnable() => TurnController._onTurnEntered += onTurnEntered;
     protected override void OnDisable() => TurnController._onTurnEntered -= onTurnEntered;
+
+    protected override void Awake()
+    {
+        _sceneRotationLock = _rigidbody.Constraints & BodyConstraints.FreezeRotation;
+        _startRotation = _rigidbody.Rotation;
+    }
 
     protected override void Start() => rotationY = _rigidbody.Rotation.Y;
 
@@ -27,6 +41,33 @@ public sealed class FixRotation : Component
     public void onTurnEntered(bool isTurnEnds)
     {
         canRotate = isTurnEnds;
-        _rigidbody.Constraints = isTurnEnds ? BodyConstraints.FreezePositionZ : BodyConstraints.None;
+        if (isTurnEnds) LineUp();
+        var constraints = isTurnEnds ? BodyConstraints.FreezePositionZ | _sceneRotationLock : BodyConstraints.None;
+        _rigidbody.Constraints = constraints;
+        if (_weldedBody != null) _weldedBody.Constraints = constraints;
+    }
+
+    /// <summary>
+    /// Turns the car back to its start heading at once (and level, where the scene held it level), the welded body
+    /// swung round with it, before z is frozen.
+    /// Each body holds its own z from here on: turned one by one, the weld would be left strained across z and
+    /// the solver would fight the freeze, jamming the car or throwing it at a fence.
+    /// </summary>
+    void LineUp()
+    {
+        var q = Quaternion.Normalize(_rigidbody.Rotation);
+        var straight = _sceneRotationLock == BodyConstraints.FreezeRotation
+            ? _startRotation
+            : Quaternion.Normalize(new Quaternion(q.X, rotationY, q.Z, q.W));
+        if (_weldedBody != null)
+        {
+            var turn = straight * Quaternion.Conjugate(q);
+            var pivot = _rigidbody.Position;
+            _weldedBody.MovePosition(pivot + Vector3.Transform(_weldedBody.Position - pivot, turn));
+            _weldedBody.MoveRotation(turn * _weldedBody.Rotation);
+            _weldedBody.AngularVelocity = Vector3.Zero;
+        }
+        _rigidbody.MoveRotation(straight);
+        _rigidbody.AngularVelocity = Vector3.Zero;
     }
 }

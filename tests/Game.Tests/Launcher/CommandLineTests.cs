@@ -166,8 +166,8 @@ public sealed class CommandLineTests
         {
             Assert.Matches($@"^layout {i + 1}: \d+ m(, ({string.Join("|", kinds)}))*$", lines[i]);
         }
-        // Bends are out of play until a car pumped at a steady pace reliably stays between their fences.
-        Assert.All(kinds.Where(kind => kind != "bend"), kind => Assert.Contains(lines, line => line.Contains(kind)));
+        Assert.All(kinds, kind => Assert.Contains(lines, line => line.Contains(kind)));
+        Assert.True(lines.Count(line => line.Contains("bend")) >= 3, list.Output);
         Assert.True(lines.Count(line => line.Contains("moving road")) >= 2, list.Output);
     }
 

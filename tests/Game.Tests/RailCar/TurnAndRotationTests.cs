@@ -29,10 +29,10 @@ public sealed class TurnAndRotationTests
 
     [Theory]
     [InlineData(new[] { false }, false, BodyConstraints.None)]
-    [InlineData(new[] { true }, true, BodyConstraints.FreezePositionZ)]
-    [InlineData(new[] { false, true }, true, BodyConstraints.FreezePositionZ)]
-    [InlineData(new[] { false, true, true }, true, BodyConstraints.FreezePositionZ)]
-    public void Turn_triggers_free_and_relock_the_car_replacing_its_scene_constraints(bool[] ends, bool canRotate, BodyConstraints constraints)
+    [InlineData(new[] { true }, true, BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation)]
+    [InlineData(new[] { false, true }, true, BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation)]
+    [InlineData(new[] { false, true, true }, true, BodyConstraints.FreezePositionZ | BodyConstraints.FreezeRotation)]
+    public void Turn_triggers_free_and_relock_both_car_bodies_keeping_the_scene_rotation_lock(bool[] ends, bool canRotate, BodyConstraints constraints)
     {
         using var drive = new DriveScene();
         var fix = drive.Engine.FindComponent<FixRotation>()!;
@@ -40,6 +40,31 @@ public sealed class TurnAndRotationTests
         foreach (bool isEnd in ends) fix.onTurnEntered(isEnd);
         Assert.Equal(canRotate, fix.canRotate);
         Assert.Equal(constraints, drive.MainBody.Constraints);
+        Assert.Equal(constraints, drive.Move._connectedBody.Constraints);
+    }
+
+    [Fact]
+    public void The_end_trigger_swings_the_welded_rear_body_back_with_the_car()
+    {
+        using var drive = new DriveScene();
+        drive.Scene.RunFrame();
+        var fix = drive.Engine.FindComponent<FixRotation>()!;
+        var main = drive.MainBody;
+        var rear = drive.Move._connectedBody;
+        var offset = rear.Position - main.Position;
+        var start = main.Rotation;
+        fix.onTurnEntered(false);
+        // Turned 10 degrees and tipped a little as in a bend, the rear body round with it.
+        var turned = Rotations.FromEuler(2, 10, 1);
+        main.MoveRotation(turned);
+        rear.MovePosition(main.Position + Vector3.Transform(offset, turned));
+        rear.MoveRotation(turned);
+        fix.onTurnEntered(true);
+        Assert.Equal(0f, Quaternion.Dot(start, main.Rotation) - 1f, 4);
+        Assert.Equal(0f, Quaternion.Dot(start, rear.Rotation) - 1f, 4);
+        Assert.Equal(0f, Vector3.Distance(offset, rear.Position - main.Position), 3);
+        drive.Scene.RunFrames(10);
+        Assert.Equal(main.Position.Z + offset.Z, rear.Position.Z, 3);
     }
 
     [Fact]

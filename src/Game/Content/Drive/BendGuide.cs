@@ -24,11 +24,11 @@ public static class BendGuide
 
     /// <summary>Curbs reach this far before the bend and past it, so the car comes out lined up.</summary>
     public const float LeadIn = 3f;
-    public const float LeadOut = 8f;
+    public const float LeadOut = 14f;
 
     /// <summary>The end trigger stands past the bend, where all four wheels are on straight track again.</summary>
     public const float StartTriggerBefore = 1f;
-    public const float EndTriggerAfter = 4f;
+    public const float EndTriggerAfter = 8f;
 
     public static readonly Color Curb = Color.FromBytes(150, 150, 158);
     public static readonly Color CurbStripe = Color.FromBytes(196, 72, 58);

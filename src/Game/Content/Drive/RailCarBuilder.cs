@@ -101,9 +101,8 @@ public static class RailCarBuilder
 
         var move = root.AddComponent(new Move { _rigidbody = main, _connectedBody = rearBody });
         var player = root.AddComponent(new PlayerController { _rigidbody = move, slider = leverSlider, handInfo = handHint });
-        root.AddComponent(new FixRotation { _rigidbody = main });
-        // The welded rear body is held and freed with the main one, or it would pin the car's heading and z in a bend.
-        rear.AddComponent(new FixRotation { _rigidbody = rearBody });
+        // The welded rear body is freed and locked with the main one, or it would pin the car's heading and z in a bend.
+        root.AddComponent(new FixRotation { _rigidbody = main, _weldedBody = rearBody });
 
         return new RailCarParts
         {

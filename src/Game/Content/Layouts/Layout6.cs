@@ -12,7 +12,9 @@ public static class Layout6
         .Run(30f)
         .Slope(40f, 2f)
         .Hazard(HazardKind.LogTrap, 60f)
-        .Run(40f)
+        .Run(20f)
+        .Bend(35f, 4f)
+        .Run(20f)
         .Hazard(HazardKind.RotatingRoad, 50f)
         .Run(30f);
 }

@@ -19,5 +19,7 @@ public static class Layout9
         .Gate()
         .Run(38f)
         .Hazard(HazardKind.LogTrap, 50f)
-        .Run(30f);
+        .Run(15f)
+        .Bend(35f, -4f)
+        .Run(25f);
 }
