@@ -4,10 +4,12 @@ using TimberTrolley.Platform.Input;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// The careful player's judgement: it reads the layout ahead like a driver who knows the line, keeps the car
-/// between <see cref="MinSpeed"/> and <see cref="MaxSpeed"/>, slows down before bends, chutes, cliffs and
-/// gates, keeps up its pace over bridges, traps and crossings, and stops before a turntable that is not lined
-/// up, going again when it has just lined up. It strokes with the arrow keys, so it can brake.
+/// The careful player's judgement: it reads the layout ahead like a driver who knows the line and keeps the car
+/// between <see cref="MinSpeed"/> and <see cref="MaxSpeed"/>. It eases off by not pushing rather than by braking:
+/// a brake takes a whole stroke of speed off at once and throws the logs forward. It brakes only where it sees a
+/// hazard coming too fast (a bend, chute, cliff or gate ahead, a turntable standing across), comes up to a
+/// turntable briskly so that it crosses in its first lined-up wait, and when it is late stops short of it and
+/// waits until it is lined up again. It strokes with the arrow keys, so it can brake.
 /// </summary>
 public sealed class CarefulDriver
 {
@@ -15,18 +17,22 @@ public sealed class CarefulDriver
     public const float MaxSpeed = 14f;
 
     /// <summary>Slow band before what throws logs about, and how far ahead it starts.</summary>
-    public const float SlowSpeed = 10f;
+    public const float SlowSpeed = 11f;
     public const float SlowLead = 25f;
 
-    /// <summary>Where it stops before a turntable's judge, and how much time it wants left of a lined-up wait.</summary>
+    /// <summary>Where it stops before a turntable's judge, and the time it keeps in hand when it goes.</summary>
     public const float HoldBefore = 8f;
-    public const float NeededWait = 1.6f;
+    public const float TimeInHand = 0.6f;
 
-    /// <summary>How far above its band it lets the car run before it brakes.</summary>
-    public const float BrakeMargin = 4f;
+    /// <summary>How far above its band it lets the car run before a hazard it brakes for.</summary>
+    public const float BrakeMargin = 3f;
 
-    /// <summary>Shortest time between two strokes: a hand, not a machine.</summary>
+    /// <summary>Shortest time between two strokes: a hand, not a machine; longer after a brake, so the logs settle.</summary>
     public const float StrokeGap = 0.2f;
+    public const float BrakeGap = 0.9f;
+
+    /// <summary>What one push adds: the driver pushes when that lands the car at the top of its band.</summary>
+    const float PushStep = 5f;
 
     readonly List<(float From, float To)> _slow = new();
     readonly List<(float From, float To)> _brisk = new();
@@ -66,14 +72,14 @@ public sealed class CarefulDriver
     /// <summary>One frame: at most one stroke, by key. <paramref name="carX"/> is the car's front.</summary>
     public void Drive(InputState input, float now, float carX, float speed, PlayerController player)
     {
-        var (low, high) = Band(now, carX, speed);
+        var (high, mayBrake) = Band(now, carX, speed);
         if (now < _nextStroke) return;
-        if (speed < low) Stroke(input, player, push: true, now);
-        // A brake takes 5 at once and throws the logs forward: coasting does most of the slowing.
-        else if (speed > high + BrakeMargin || (high < 1f && speed > high)) Stroke(input, player, push: false, now);
+        if (speed + PushStep <= high || (high > 0f && speed < MinSpeed)) Stroke(input, player, push: true, now);
+        else if (mayBrake && speed > high + BrakeMargin) Stroke(input, player, push: false, now);
     }
 
-    (float Low, float High) Band(float now, float carX, float speed)
+    /// <summary>The speed it wants at most here, and whether what lies ahead is worth a brake.</summary>
+    (float High, bool MayBrake) Band(float now, float carX, float speed)
     {
         for (int i = 0; i < _tables.Count; i++)
         {
@@ -83,20 +89,27 @@ public sealed class CarefulDriver
             bool linedUp = active && table._isOnTrainRoad && !table._isRotateState;
             if (linedUp && !_wasLinedUp[i]) _lineUpTimes[i] = now;
             _wasLinedUp[i] = linedUp;
-            if (!active) continue;
             float distance = table.Transform.Position.X - carX;
-            if (distance < 0f || distance > 40f) continue;
+            if (distance < 0f) continue;
+            // Asleep, the table wakes lined up as the car comes: come at it briskly to cross in that first wait.
+            if (!table._isEnable && !active)
+            {
+                if (distance < RotatingRoadBuilder.WakeLead + 30f) return (MaxSpeed + 1f, false);
+                continue;
+            }
+            if (!active || distance > RotatingRoadBuilder.WakeLead + 10f) continue;
             float left = RotatingRoadBuilder.IdleTime - (now - _lineUpTimes[i]);
-            bool makesIt = linedUp && left > NeededWait && distance < Math.Max(speed, MinSpeed) * (left - 0.4f);
-            if (makesIt) return (MaxSpeed - 2f, MaxSpeed);
-            // Hold back: creep up to the stopping place and stand there.
-            return distance > HoldBefore + 6f ? (MinSpeed, MinSpeed + 2f) : (0f, 0.6f);
+            bool makesIt = linedUp && distance < Math.Max(speed, MinSpeed) * (left - TimeInHand);
+            if (makesIt) return (MaxSpeed + 1f, false);
+            // Too late for this wait: let the car run down and stand short of the judge until it lines up again.
+            if (distance > HoldBefore + 2f * speed) return (0f, false);
+            return (0f, distance < HoldBefore + speed);
         }
         foreach (var (from, to) in _slow)
-            if (carX >= from && carX <= to) return (MinSpeed, SlowSpeed);
+            if (carX >= from && carX <= to) return (SlowSpeed, true);
         foreach (var (from, to) in _brisk)
-            if (carX >= from && carX <= to) return (MaxSpeed - 2f, MaxSpeed);
-        return (MaxSpeed - 3f, MaxSpeed);
+            if (carX >= from && carX <= to) return (MaxSpeed + 1f, false);
+        return (MaxSpeed, false);
     }
 
     void Stroke(InputState input, PlayerController player, bool push, float now)
@@ -105,6 +118,6 @@ public sealed class CarefulDriver
         bool left = push ? !player.isLeft : player.isLeft;
         if (!push && !player.isLeft && !player.isRight) return;
         input.TapKey(left ? Key.LeftArrow : Key.RightArrow);
-        _nextStroke = now + StrokeGap;
+        _nextStroke = now + (push ? StrokeGap : BrakeGap);
     }
 }

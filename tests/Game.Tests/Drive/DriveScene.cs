@@ -11,9 +11,9 @@ namespace TimberTrolley.Game.Tests.Drive;
 /// </summary>
 public sealed class DriveScene : IDisposable
 {
-    public DriveScene(int layout = 1)
+    public DriveScene(int layout = 1, int seed = 1)
     {
-        Scene = new SceneFixture();
+        Scene = new SceneFixture(seed: seed);
         LevelController.level = layout;
         Engine.Scenes.Register(LevelController.SceneName, MainScene.Build);
         Move._OnTrainStoped += OnTrainStoped;

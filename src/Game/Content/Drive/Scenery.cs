@@ -17,7 +17,8 @@ public static class Scenery
     /// <summary>The side (sign of z) where the camera rides, and the band across from the track kept clear there.</summary>
     public const float CameraSide = -1f;
     public const float CorridorNear = 2.5f;
-    public const float CorridorFar = 21f;
+    // Far enough for the swing away at the finish and a portrait window, where the camera stands farther back.
+    public const float CorridorFar = 36f;
 
     /// <summary>True when a thing of <paramref name="radius"/> at <paramref name="offset"/> across from the track stands in the camera's corridor.</summary>
     public static bool InCorridor(float offset, float radius) =>
