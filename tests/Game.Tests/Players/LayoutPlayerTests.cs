@@ -15,15 +15,15 @@ public sealed class LayoutPlayerTests
     static readonly Dictionary<int, string> FranticGetsAway = new()
     {
         [2] = "no gate, chute or cliff: the bridge and crossings let a car at the cap through with every log",
-        [6] = "the short run and its hazards let a car at the cap through with every log",
     };
 
     /// <summary>What costs the frantic player logs or the level on each layout, as the run's diary names it.</summary>
     public static TheoryData<int, string> FranticCauses() => new()
     {
         { 3, "chute" },
-        { 4, "bridge" },
+        { 4, "bend" },
         { 5, "damage gate" },
+        { 6, "bend" },
         { 7, "bridge" },
         { 8, "bridge" },
         { 9, "car crossing" },
