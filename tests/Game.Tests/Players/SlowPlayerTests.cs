@@ -8,11 +8,8 @@ namespace TimberTrolley.Game.Tests.Players;
 [Collection(EngineCollection.Name)]
 public sealed class SlowPlayerTests
 {
-    /// <summary>
-    /// Runs that still strand the car at a bridge: it hangs 0.65 below the deck by its frame, wheels in a gap,
-    /// or comes to rest on the river bed beside the fall zone.
-    /// </summary>
-    static readonly (int Layout, float Interval)[] Stranded = { (3, 1f), (4, 2f), (8, 2f) };
+    /// <summary>Runs that still strand the car at a bridge: it stands just below the deck at the first piece, neither finished nor failed.</summary>
+    static readonly (int Layout, float Interval)[] Stranded = { (8, 2f) };
 
     public static TheoryData<int, float> Runs()
     {
