@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TimberTrolley.Platform.Core;
@@ -15,6 +16,10 @@ internal static class ComponentSteps
 
     public static Steps Of(Type type) => Known.GetOrAdd(type, static t => new Steps(Overrides(t, "Update"), Overrides(t, "FixedUpdate")));
 
+    // The trimmer keeps every override of Update and FixedUpdate of a type that is made, because the engine
+    // calls them through the base class; this only asks whether one is there.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Overrides of virtual steps the engine calls are kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Overrides of virtual steps the engine calls are kept.")]
     static bool Overrides(Type type, string step)
     {
         const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
