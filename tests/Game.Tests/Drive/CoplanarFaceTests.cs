@@ -15,16 +15,7 @@ public sealed class CoplanarFaceTests
     static readonly string[] Watched = { "CliffFace", "Causeway" };
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EveryLayout.Numbers), MemberType = typeof(EveryLayout))]
     public void Cliff_faces_and_causeways_share_no_face_plane_with_a_solid_of_another_colour(int layout)
     {
         var plan = LayoutTemplates.Plan(layout);

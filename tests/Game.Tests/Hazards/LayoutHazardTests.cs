@@ -7,16 +7,7 @@ namespace TimberTrolley.Game.Tests.Hazards;
 public sealed class LayoutHazardTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(EveryLayout.Numbers), MemberType = typeof(EveryLayout))]
     public void Every_layout_gets_its_hazards_and_nothing_goes_off_before_the_car_comes(int layout)
     {
         using var scene = new HazardScene();

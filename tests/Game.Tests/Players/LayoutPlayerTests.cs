@@ -30,13 +30,6 @@ public sealed class LayoutPlayerTests
         { 10, "rotating road" },
     };
 
-    public static TheoryData<int> Layouts()
-    {
-        var data = new TheoryData<int>();
-        for (int layout = 1; layout <= LayoutTemplates.Count; layout++) data.Add(layout);
-        return data;
-    }
-
     public static TheoryData<int> FranticUnpunished()
     {
         var data = new TheoryData<int>();
@@ -45,7 +38,7 @@ public sealed class LayoutPlayerTests
     }
 
     [Theory]
-    [MemberData(nameof(Layouts))]
+    [MemberData(nameof(EveryLayout.Numbers), MemberType = typeof(EveryLayout))]
     public void A_steady_player_finishes_with_a_star_in_20_to_60_seconds(int layout)
     {
         foreach (int seed in Seeds)
@@ -57,7 +50,7 @@ public sealed class LayoutPlayerTests
     }
 
     [Theory]
-    [MemberData(nameof(Layouts))]
+    [MemberData(nameof(EveryLayout.Numbers), MemberType = typeof(EveryLayout))]
     public void A_careful_player_finishes_with_a_star(int layout)
     {
         foreach (int seed in Seeds[..2])
