@@ -34,7 +34,8 @@ public static partial class FirstFrame
             if (haveGame)
             {
                 var data = Directory.CreateTempSubdirectory("tt-bench-");
-                if (Once(new[] { GamePath, "--frames", "1", "--data-dir", data.FullName }) is { } g) game.Add(g);
+                string log = Path.Combine(data.FullName, "timber-trolley.log");
+                if (Once(new[] { GamePath, "--frames", "1", "--data-dir", data.FullName }, log) is { } g) game.Add(g);
                 data.Delete(recursive: true);
             }
             if (Once(new[] { typeof(FirstFrame).Assembly.Location, BareWindow.Mode }) is { } b) bare.Add(b);
@@ -42,7 +43,8 @@ public static partial class FirstFrame
         return (game, bare);
     }
 
-    static Launch? Once(string[] arguments)
+    /// <summary>One launch; the first-frame line is read from standard output or, when given, the log file (the game logs only warnings to the console).</summary>
+    static Launch? Once(string[] arguments, string? logFile = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments) start.ArgumentList.Add(a);
@@ -52,6 +54,7 @@ public static partial class FirstFrame
         string errors = process.StandardError.ReadToEnd();
         process.WaitForExit();
         double seconds = clock.Elapsed.TotalSeconds;
+        if (logFile != null && File.Exists(logFile)) output += File.ReadAllText(logFile);
         var match = ReportLine().Match(output);
         if (process.ExitCode == 0 && match.Success) return new Launch(seconds, double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) / 1000);
         Console.WriteLine($"{Path.GetFileName(arguments[0])}: no first-frame line (exit {process.ExitCode}): {errors.Trim()}");
