@@ -63,6 +63,41 @@ public sealed class BridgeTests
         Assert.Equal(falls, !part._rigidbody!.IsKinematic);
     }
 
+    /// <summary>
+    /// The real car left standing on the two pieces at either end of a built bridge. It stays level, so once both
+    /// drop it is held only by what overhangs its wheels: the rear platform on the approach's end, the deck on the
+    /// exit's. Wheels in the gap, it has fallen.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 2.25f)]
+    [InlineData(false, -2f)]
+    public void A_car_left_hanging_over_the_gap_by_its_frame_fails_the_level(bool atApproach, float fromEnd)
+    {
+        using var scene = new HazardScene();
+        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Slot("hazard1", 60f).Run(60f);
+        var root = TrackBuilder.Build(plan);
+        LayoutHazards.Add(HazardKind.Bridge, plan.SlotNamed("hazard1"), root, HazardKit.BaseY(plan));
+        scene.Engine.Spawn(root);
+        var pieces = scene.Engine.FindComponents<BridgePart>().Select(p => p.Transform.Position.X).ToList();
+        float end = atApproach
+            ? pieces.Min() - BridgeBuilder.PieceLength / 2f
+            : pieces.Max() + BridgeBuilder.PieceLength / 2f;
+        var car = RailCarBuilder.Build(RailCarBuilder.StartPosition(0f) + new Vector3(end + fromEnd, 0, 0), null, null);
+        scene.Engine.Spawn(car.Root);
+        int falls = 0;
+        Action onFall = () => falls++;
+        BridgeFall._OnTrainFall += onFall;
+        try
+        {
+            scene.Scene.RunUntil(() => falls > 0, 60 * 5);
+            Assert.True(falls > 0, $"the car hangs at {car.MainBody.Position}, its wheels {-car.MainBody.Position.Y + RailCarBuilder.WheelRadius:F2} below the deck");
+        }
+        finally
+        {
+            BridgeFall._OnTrainFall -= onFall;
+        }
+    }
+
     [Fact]
     public void A_danger_zone_warns_once_and_only_for_the_car()
     {

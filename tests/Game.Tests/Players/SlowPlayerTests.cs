@@ -8,32 +8,18 @@ namespace TimberTrolley.Game.Tests.Players;
 [Collection(EngineCollection.Name)]
 public sealed class SlowPlayerTests
 {
-    /// <summary>Runs that still strand the car at a bridge: it stands just below the deck at the first piece, neither finished nor failed.</summary>
-    static readonly (int Layout, float Interval)[] Stranded = { (8, 2f) };
-
     public static TheoryData<int, float> Runs()
     {
         var data = new TheoryData<int, float>();
         for (int layout = 1; layout <= LayoutTemplates.Count; layout++)
             foreach (float interval in new[] { AutoPlayer.SlowTapInterval, 2f })
-                if (!Stranded.Contains((layout, interval))) data.Add(layout, interval);
-        return data;
-    }
-
-    public static TheoryData<int, float> StrandedRuns()
-    {
-        var data = new TheoryData<int, float>();
-        foreach (var (layout, interval) in Stranded) data.Add(layout, interval);
+                data.Add(layout, interval);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Runs))]
     public void A_slow_player_finishes_or_fails_and_is_never_still_off_the_ground(int layout, float tapInterval) => Play(layout, tapInterval);
-
-    [Theory(Skip = "known fault: a slow car ends up hanging in a bridge gap by its frame, still and off the ground")]
-    [MemberData(nameof(StrandedRuns))]
-    public void A_slow_player_is_not_left_hanging_in_a_bridge_gap(int layout, float tapInterval) => Play(layout, tapInterval);
 
     static void Play(int layout, float tapInterval)
     {

@@ -17,6 +17,12 @@ public static class BridgeBuilder
     public const float DeckThickness = 0.5f;
     public const float PieceMass = 40f;
 
+    /// <summary>
+    /// How far under the deck the fall zone begins: deeper than the ground sensor reaches below a car on the
+    /// track (half a unit), shallower than a car hanging by its frame on the track's end (its wheels 0.85 under the top).
+    /// </summary>
+    public const float FallBelowDeck = 0.3f;
+
     /// <summary>Track before the first piece; the first danger zone stands on it.</summary>
     public const float Approach = 12f;
     public const float DangerInset = 4f;
@@ -48,8 +54,12 @@ public static class BridgeBuilder
         Abutment(root, bridgeEnd, baseY - y);
         River(root, bridgeStart, bridgeEnd, baseY - y);
 
-        // Below the river's surface: the car has fallen through.
-        var fall = HazardKit.Trigger(root, "BridgeFall", new Vector3((bridgeStart + bridgeEnd) / 2f, baseY - y - 2.5f, 0), new Vector3(span + 4f, 3f, 18f));
+        // From just under the deck down to the river bed. The car stays level, so with the pieces under its wheels
+        // gone it can still hang by its rear platform or deck on the end of the approach or the exit, wheels in
+        // the gap: below the deck it has fallen through, wherever it comes to rest.
+        float fallTop = -DeckThickness - FallBelowDeck;
+        float fallBottom = baseY - y - FallBottomBelowRiver;
+        var fall = HazardKit.Trigger(root, "BridgeFall", new Vector3((bridgeStart + bridgeEnd) / 2f, (fallTop + fallBottom) / 2f, 0), new Vector3(span + 4f, fallTop - fallBottom, 18f));
         fall.AddComponent(new BridgeFall());
         RiverBed(root, bridgeStart, bridgeEnd, baseY - y);
 
@@ -98,6 +108,9 @@ public static class BridgeBuilder
         foreach (float x in new[] { start - 0.8f, end + 0.8f })
             Solids.Shape(root, "Bank", Shape.Box, new Vector3(x, bottom + 0.15f, 0), new Vector3(1.2f, 0.3f, 240f), Palette.Earth);
     }
+
+    /// <summary>The fall zone's floor under the river's surface.</summary>
+    public const float FallBottomBelowRiver = 4f;
 
     /// <summary>Just under the fall zone: a car that fell comes to rest there, so the camera stays above the valley floor and the fail card shows the world.</summary>
     public const float BedBelowRiver = 4.6f;
