@@ -11,15 +11,10 @@ public sealed class LayoutPlayerTests
 {
     static readonly int[] Seeds = { 1, 2, 3 };
 
-    /// <summary>Layouts where the frantic player keeps every log the careful one keeps: nothing on them punishes haste yet.</summary>
-    static readonly Dictionary<int, string> FranticGetsAway = new()
-    {
-        [2] = "no gate, chute or cliff: the bridge and crossings let a car at the cap through with every log",
-    };
-
     /// <summary>What costs the frantic player logs or the level on each layout, as the run's diary names it.</summary>
     public static TheoryData<int, string> FranticCauses() => new()
     {
+        { 2, "bend" },
         { 3, "chute" },
         { 4, "bend" },
         { 5, "damage gate" },
@@ -29,13 +24,6 @@ public sealed class LayoutPlayerTests
         { 9, "car crossing" },
         { 10, "rotating road" },
     };
-
-    public static TheoryData<int> FranticUnpunished()
-    {
-        var data = new TheoryData<int>();
-        foreach (int layout in FranticGetsAway.Keys) data.Add(layout);
-        return data;
-    }
 
     [Theory]
     [MemberData(nameof(EveryLayout.Numbers), MemberType = typeof(EveryLayout))]
@@ -68,14 +56,5 @@ public sealed class LayoutPlayerTests
         var careful = PlayerRun.Play(layout, PlayStyle.Careful, 1);
         Assert.True(frantic.Failed || frantic.Kept < careful.Kept, $"{frantic}\n{careful}");
         Assert.Contains(cause, frantic.Causes);
-    }
-
-    [Theory(Skip = "known gap in the content: see FranticGetsAway")]
-    [MemberData(nameof(FranticUnpunished))]
-    public void A_frantic_player_pays_for_its_haste_on_the_gentler_layouts_too(int layout)
-    {
-        var frantic = PlayerRun.Play(layout, PlayStyle.Frantic, 1);
-        var careful = PlayerRun.Play(layout, PlayStyle.Careful, 1);
-        Assert.True(frantic.Failed || frantic.Kept < careful.Kept, $"{FranticGetsAway[layout]}\n{frantic}\n{careful}");
     }
 }
