@@ -9,7 +9,8 @@ namespace TimberTrolley.Game;
 /// a brake takes a whole stroke of speed off at once and throws the logs forward. It brakes only where it sees a
 /// hazard coming too fast (a bend, chute, cliff or gate ahead, a turntable standing across), comes up to a
 /// turntable briskly so that it crosses in its first lined-up wait, and when it is late stops short of it and
-/// waits until it is lined up again. It strokes with the arrow keys, so it can brake.
+/// waits until it is lined up again, creeping up first if it ran down far back. It strokes with the arrow keys,
+/// so it can brake.
 /// </summary>
 public sealed class CarefulDriver
 {
@@ -23,6 +24,10 @@ public sealed class CarefulDriver
     /// <summary>Where it stops before a turntable's judge, and the time it keeps in hand when it goes.</summary>
     public const float HoldBefore = 8f;
     public const float TimeInHand = 0.6f;
+
+    /// <summary>Stopped (below this speed) more than this far behind its hold point, it pushes once to creep up.</summary>
+    public const float CreepBelow = 1f;
+    public const float CreepSlack = 4f;
 
     /// <summary>How far above its band it lets the car run before a hazard it brakes for.</summary>
     public const float BrakeMargin = 3f;
@@ -102,7 +107,8 @@ public sealed class CarefulDriver
             bool makesIt = linedUp && distance < Math.Max(speed, MinSpeed) * (left - TimeInHand);
             if (makesIt) return (MaxSpeed + 1f, false);
             // Too late for this wait: let the car run down and stand short of the judge until it lines up again.
-            if (distance > HoldBefore + 2f * speed) return (0f, false);
+            // Run down further back, it creeps up: from a standstill out there no wait is long enough to cross.
+            if (distance > HoldBefore + 2f * speed) return (speed < CreepBelow && distance > HoldBefore + CreepSlack ? MinSpeed : 0f, false);
             return (0f, distance < HoldBefore + speed);
         }
         foreach (var (from, to) in _slow)

@@ -1,41 +1,34 @@
+using System.Globalization;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Players;
 
 /// <summary>
 /// Every layout played to its end by the three scripted players: the steady and the careful one earn stars in a
-/// fair time, the frantic one pays for its haste at a hazard the diary names.
+/// fair time, the frantic one pays for its haste at a hazard the diary names, and the later layouts cost the
+/// steady one more logs than the earlier ones.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class LayoutPlayerTests
 {
     static readonly int[] Seeds = { 1, 2, 3 };
 
-    /// <summary>Layouts where the frantic player keeps every log the careful one keeps: nothing on them punishes haste yet.</summary>
-    static readonly Dictionary<int, string> FranticGetsAway = new()
-    {
-        [2] = "no gate, chute or cliff: the bridge and crossings let a car at the cap through with every log",
-    };
-
     /// <summary>What costs the frantic player logs or the level on each layout, as the run's diary names it.</summary>
     public static TheoryData<int, string> FranticCauses() => new()
     {
+        { 2, "bend" },
         { 3, "chute" },
         { 4, "bend" },
-        { 5, "damage gate" },
-        { 6, "bend" },
+        { 5, "chute" },
+        { 6, "cliff" },
         { 7, "bridge" },
         { 8, "bridge" },
-        { 9, "car crossing" },
+        { 9, "cliff" },
         { 10, "rotating road" },
     };
 
-    public static TheoryData<int> FranticUnpunished()
-    {
-        var data = new TheoryData<int>();
-        foreach (int layout in FranticGetsAway.Keys) data.Add(layout);
-        return data;
-    }
+    /// <summary>Layouts 2 to 10 in three bands of three, in level order.</summary>
+    static readonly int[][] Bands = { new[] { 2, 3, 4 }, new[] { 5, 6, 7 }, new[] { 8, 9, 10 } };
 
     [Theory]
     [MemberData(nameof(EveryLayout.Numbers), MemberType = typeof(EveryLayout))]
@@ -70,12 +63,25 @@ public sealed class LayoutPlayerTests
         Assert.Contains(cause, frantic.Causes);
     }
 
-    [Theory(Skip = "known gap in the content: see FranticGetsAway")]
-    [MemberData(nameof(FranticUnpunished))]
-    public void A_frantic_player_pays_for_its_haste_on_the_gentler_layouts_too(int layout)
+    [Fact]
+    public void The_steady_player_keeps_a_smaller_share_of_the_logs_band_by_band_from_layout_2_to_10()
     {
-        var frantic = PlayerRun.Play(layout, PlayStyle.Frantic, 1);
-        var careful = PlayerRun.Play(layout, PlayStyle.Careful, 1);
-        Assert.True(frantic.Failed || frantic.Kept < careful.Kept, $"{FranticGetsAway[layout]}\n{frantic}\n{careful}");
+        // One layout against the next is within the noise of a few seeds; three layouts together are not.
+        var shares = new List<float>();
+        var runs = new List<string>();
+        foreach (int[] band in Bands)
+        {
+            float kept = 0f;
+            foreach (int layout in band)
+                foreach (int seed in Seeds)
+                {
+                    var run = PlayerRun.Play(layout, PlayStyle.Steady, seed);
+                    kept += (float)run.Kept / run.Planned;
+                    runs.Add(run.ToString());
+                }
+            shares.Add(kept / (band.Length * Seeds.Length));
+        }
+        string why = $"shares {string.Join(", ", shares.Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))}\n{string.Join("\n", runs)}";
+        for (int i = 1; i < shares.Count; i++) Assert.True(shares[i] < shares[i - 1], why);
     }
 }

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>The longest run: everything once more before the layouts start over.</summary>
+/// <summary>The longest run: everything once more, with two bridges and a jog, before the layouts start over.</summary>
 public static class Layout10
 {
     public static TrackPlan Plan() => new TrackPlan(10, SceneryStyle.Meadow)
@@ -10,18 +10,21 @@ public static class Layout10
         .Hazard(HazardKind.Bridge, 50f)
         .Slope(60f, 3.5f)
         .Run(30f)
-        .Chute(12f)
+        .Chute(14f)
         .Run(12f)
         .Gate()
         .Run(38f)
         .Hazard(HazardKind.TrainCrossing, 50f)
-        .Slope(40f, -2f)
         .Slope(60f, 3.5f)
         .Run(30f)
         .Cliff(2.5f)
         .Hazard(HazardKind.RotatingRoad, 50f)
         .Slope(40f, -2f)
-        .Run(30f)
+        .Run(15f)
+        .Bend(40f, 3f)
+        .Run(15f)
         .Hazard(HazardKind.LogTrap, 50f)
+        .Hazard(HazardKind.Bridge, 50f)
+        .Hazard(HazardKind.CarCrossing, 50f)
         .Run(30f);
 }

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Gentle hills in the pines: a road to cross, then the first hanging logs.</summary>
+/// <summary>Gentle hills in the pines: a road to cross, the first hanging logs and a gentle jog near the end.</summary>
 public static class Layout2
 {
     public static TrackPlan Plan() => new TrackPlan(2, SceneryStyle.Forest)
@@ -13,7 +13,9 @@ public static class Layout2
         .Run(40f)
         .Hazard(HazardKind.LogTrap, 50f)
         .Slope(50f, 2.5f)
-        .Run(120f)
+        .Run(40f)
+        .Bend(40f, 2f)
+        .Run(40f)
         .Slope(40f, -2.5f)
         .Run(30f);
 }

@@ -1,12 +1,12 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Rolling hills: a turntable first, a chute and a bridge, a cliff drop and a road at the end.</summary>
+/// <summary>Rolling hills: a jog and a turntable first, then a chute, a bridge and a road.</summary>
 public static class Layout4
 {
     public static TrackPlan Plan() => new TrackPlan(4, SceneryStyle.Hills)
         .Fog(90f, 300f)
         .Trees(4f)
-        .Run(40f)
+        .Run(60f)
         .Bend(40f, -3f)
         .Run(20f)
         .Hazard(HazardKind.RotatingRoad, 50f)
@@ -17,10 +17,9 @@ public static class Layout4
         .Gate()
         .Run(38f)
         .Hazard(HazardKind.Bridge, 60f)
-        .Slope(50f, 2.5f)
-        .Run(30f)
-        .Cliff(2.5f)
-        .Run(50f)
+        .Run(40f)
         .Hazard(HazardKind.CarCrossing, 50f)
+        .Slope(30f, 1.5f)
+        .Slope(30f, -1.5f)
         .Run(30f);
 }

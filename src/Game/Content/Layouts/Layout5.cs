@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>A road to cross, a long climb to a ridge with a trap, a fast ride down, a train and the shuttle before the finish.</summary>
+/// <summary>x</summary>
 public static class Layout5
 {
     public static TrackPlan Plan() => new TrackPlan(5, SceneryStyle.Hills)
@@ -11,7 +11,8 @@ public static class Layout5
         .Slope(80f, 4f)
         .Slope(60f, 3f)
         .Hazard(HazardKind.LogTrap, 50f)
-        .Chute(16f)
+        .Run(10f)
+        .Chute(15f)
         .Run(12f)
         .Gate()
         .Run(48f)

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Short and flat in the haze: a bridge, a dip, hanging logs, a turntable.</summary>
+/// <summary>Flat in the haze: a bridge and a drop, hanging logs, a jog, a turntable and a second bridge before the road.</summary>
 public static class Layout6
 {
     public static TrackPlan Plan() => new TrackPlan(6, SceneryStyle.Meadow)
@@ -8,13 +8,18 @@ public static class Layout6
         .Trees(8f)
         .Run(60f)
         .Hazard(HazardKind.Bridge, 50f)
-        .Slope(40f, -2f)
+        .Run(30f)
+        .Cliff(2f)
         .Run(30f)
         .Slope(40f, 2f)
         .Hazard(HazardKind.LogTrap, 60f)
         .Run(20f)
-        .Bend(35f, 4f)
-        .Run(20f)
+        .Bend(35f, 2.5f)
+        .Run(40f)
         .Hazard(HazardKind.RotatingRoad, 50f)
-        .Run(30f);
+        .Run(30f)
+        .Hazard(HazardKind.Bridge, 50f)
+        .Run(20f)
+        .Hazard(HazardKind.CarCrossing, 50f)
+        .Run(40f);
 }

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Forest switchbacks: a trap on the climb, a chute, a road, the shuttle and a bridge past the cliff.</summary>
+/// <summary>Up and down through the forest: a trap on the climb, a long chute, a road, the shuttle, a bridge past the cliff and a train.</summary>
 public static class Layout7
 {
     public static TrackPlan Plan() => new TrackPlan(7, SceneryStyle.Forest)
@@ -9,7 +9,7 @@ public static class Layout7
         .Run(50f)
         .Slope(50f, 3f)
         .Hazard(HazardKind.LogTrap, 50f)
-        .Chute(12f)
+        .Chute(16f)
         .Run(12f)
         .Gate()
         .Run(38f)
@@ -20,5 +20,7 @@ public static class Layout7
         .Cliff(2.5f)
         .Run(40f)
         .Hazard(HazardKind.Bridge, 50f)
+        .Run(30f)
+        .Hazard(HazardKind.TrainCrossing, 50f)
         .Run(30f);
 }
