@@ -9,7 +9,8 @@ namespace TimberTrolley.Bench;
 /// (<c>--headless --autoplay --levels 1</c>) and eleven (<c>--levels 11</c>), each launched in turn with an
 /// optional second build (say, the previous commit's output folder) so both share the machine's load.
 /// Prints medians of wall time and of processor time (steadier on a busy machine), how much faster than
-/// real time the play ran, and whether both builds ended in the same state.
+/// real time the play ran, and whether both builds ended in the same state and printed the same lines (every
+/// finish and result: logs, stars, coins).
 /// <code>dotnet run -c Release --project bench -- headless-runs [--game DLL] [--against DLL] [--runs 5]</code>
 /// </summary>
 public static partial class HeadlessRuns
@@ -17,7 +18,7 @@ public static partial class HeadlessRuns
     [GeneratedRegex(@"final state: frame (\d+),.*hash (\w+)")]
     private static partial Regex FinalState();
 
-    readonly record struct Launch(double Wall, double Processor, int Frames, string Hash);
+    readonly record struct Launch(double Wall, double Processor, int Frames, string Hash, string Output);
 
     static string DefaultGame => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "src", "TimberTrolley", "bin", "Release", "net10.0", "TimberTrolley.dll"));
 
@@ -60,6 +61,7 @@ public static partial class HeadlessRuns
                 var b = launches[against][0];
                 bool same = a.Frames == b.Frames && a.Hash == b.Hash;
                 Console.WriteLine($"  both builds end in the same state: {(same ? "yes" : $"no (frame {a.Frames} hash {a.Hash} vs frame {b.Frames} hash {b.Hash})")}; " +
+                    $"print the same lines: {(a.Output == b.Output ? "yes" : $"no, first difference: {FirstDifference(a.Output, b.Output)}")}; " +
                     $"processor time ratio {Median(launches[game], l => l.Processor) / Median(launches[against], l => l.Processor):0.00}, wall {Median(launches[game], l => l.Wall) / Median(launches[against], l => l.Wall):0.00}");
             }
         }
@@ -96,7 +98,7 @@ public static partial class HeadlessRuns
             double processor = ChildUsage.Seconds() - before;
             var match = FinalState().Match(output);
             if (process.ExitCode == 0 && match.Success)
-                return new Launch(wall, processor, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), match.Groups[2].Value);
+                return new Launch(wall, processor, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), match.Groups[2].Value, output);
             Console.WriteLine($"{Describe(build)}: no final state (exit {process.ExitCode}): {errors.Result.Trim()}");
             return null;
         }
@@ -107,6 +109,19 @@ public static partial class HeadlessRuns
     }
 
     static string Describe(string build) => build == DefaultGame ? "this build" : build;
+
+    static string FirstDifference(string a, string b)
+    {
+        var linesA = a.Split('\n');
+        var linesB = b.Split('\n');
+        for (int i = 0; i < Math.Max(linesA.Length, linesB.Length); i++)
+        {
+            string lineA = i < linesA.Length ? linesA[i].TrimEnd() : "(none)";
+            string lineB = i < linesB.Length ? linesB[i].TrimEnd() : "(none)";
+            if (lineA != lineB) return $"line {i + 1}: \"{lineA}\" vs \"{lineB}\"";
+        }
+        return "(line ends only)";
+    }
 
     static double Median(List<Launch> launches, Func<Launch, double> of)
     {

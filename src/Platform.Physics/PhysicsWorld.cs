@@ -139,6 +139,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>
     /// A number that changes whenever code sets the pose or parent of this transform or of an ancestor below
     /// <paramref name="stopAt"/>. Cheaper than comparing world poses, and blind to our own write-backs above it.
+    /// With no <paramref name="stopAt"/>, <see cref="Transform.WorldVersion"/> says the same without the walk.
     /// </summary>
     internal static int ChainVersion(Transform transform, Transform? stopAt)
     {
@@ -323,7 +324,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             body.MotionType = MotionType.Static;
             body.Friction = StaticFriction;
             c.StaticBody = body;
-            c.BuiltVersion = ChainVersion(transform, null);
+            c.BuiltVersion = transform.WorldVersion;
         }
         c.BuiltScale = scale;
         c.Shape = shape;
@@ -373,7 +374,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             var transform = c.Transform;
             if (c.Host == null)
             {
-                int version = ChainVersion(transform, null);
+                int version = transform.WorldVersion;
                 if (version == c.BuiltVersion) continue;
                 if (!IsFinite(transform.Position) || !IsFinite(transform.Rotation))
                 {

@@ -37,7 +37,7 @@ public sealed class RigidBody : Component, IMovableBody, ISlotted
 
     // Pose bookkeeping between steps.
     int _ownVersion;
-    int _chainVersion;
+    int _worldVersion;
     Vector3 _targetPosition;
     Quaternion _targetRotation = Quaternion.Identity;
     bool _hasMovePosition;
@@ -349,7 +349,7 @@ public sealed class RigidBody : Component, IMovableBody, ISlotted
     {
         var transform = Transform;
         _ownVersion = transform.Version;
-        _chainVersion = PhysicsWorld.ChainVersion(transform, null);
+        _worldVersion = transform.WorldVersion;
         _targetPosition = transform.Position;
         _targetRotation = transform.Rotation;
     }
@@ -395,10 +395,10 @@ public sealed class RigidBody : Component, IMovableBody, ISlotted
         }
         else
         {
-            int chain = PhysicsWorld.ChainVersion(transform, null);
-            if (chain != _chainVersion)
+            int world = transform.WorldVersion;
+            if (world != _worldVersion)
             {
-                _chainVersion = chain;
+                _worldVersion = world;
                 _targetPosition = transform.Position;
                 _targetRotation = transform.Rotation;
             }
@@ -456,7 +456,7 @@ public sealed class RigidBody : Component, IMovableBody, ISlotted
             if (_hasMoveRotation) transform.Rotation = _targetRotation;
             _hasMovePosition = _hasMoveRotation = false;
             _ownVersion = transform.Version;
-            _chainVersion = PhysicsWorld.ChainVersion(transform, null);
+            _worldVersion = transform.WorldVersion;
         }
         _lastFinitePosition = body.Position;
         _lastFiniteRotation = body.Orientation;

@@ -23,7 +23,9 @@ internal sealed class TriggerTracker
     readonly List<long> _ended = new(PhysicsWorld.StepCapacity);
     readonly List<long> _removed = new(PhysicsWorld.StepCapacity);
     readonly List<IDynamicTreeProxy> _hits = new(PhysicsWorld.StepCapacity);
+    // The boxes of the colliders on bodies, sorted by their left edge, and the farthest right edge among the first k.
     readonly List<JBoundingBox> _bodyBoxes = new(PhysicsWorld.StepCapacity);
+    readonly List<float> _reach = new(PhysicsWorld.StepCapacity);
     int _step;
 
     public TriggerTracker(PhysicsWorld physics, ContactDispatcher dispatcher)
@@ -94,13 +96,41 @@ internal sealed class TriggerTracker
             for (int k = 0; k < colliders.Count; k++)
                 if (colliders[k].Shape is { } shape) _bodyBoxes.Add(shape.WorldBoundingBox);
         }
+        var boxes = CollectionsMarshal.AsSpan(_bodyBoxes);
+        boxes.Sort(default(ByLeftEdge));
+        _reach.Clear();
+        float reach = float.NegativeInfinity;
+        foreach (ref readonly var box in boxes)
+        {
+            reach = MathF.Max(reach, box.Max.X);
+            _reach.Add(reach);
+        }
     }
 
+    /// <summary>
+    /// Whether the box touches a box of a collider on a body. Only the boxes that start left of its right edge can,
+    /// and of those only the ones from which some box still reaches its left edge: a level's static triggers lie
+    /// along the track, most of them ahead of or behind every body.
+    /// </summary>
     bool TouchesABody(in JBoundingBox box)
     {
-        foreach (ref readonly var other in CollectionsMarshal.AsSpan(_bodyBoxes))
-            if (!JBoundingBox.Disjoint(in box, in other)) return true;
+        var boxes = CollectionsMarshal.AsSpan(_bodyBoxes);
+        var reach = CollectionsMarshal.AsSpan(_reach);
+        int lo = 0, hi = boxes.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (boxes[mid].Min.X > box.Max.X) hi = mid;
+            else lo = mid + 1;
+        }
+        for (int i = lo - 1; i >= 0 && reach[i] >= box.Min.X; i--)
+            if (!JBoundingBox.Disjoint(in box, in boxes[i])) return true;
         return false;
+    }
+
+    readonly struct ByLeftEdge : IComparer<JBoundingBox>
+    {
+        public int Compare(JBoundingBox a, JBoundingBox b) => a.Min.X.CompareTo(b.Min.X);
     }
 
     void Overlaps(Collider trigger)

@@ -57,8 +57,10 @@ public static class Launcher
             Console.Error.WriteLine(refused);
             return 2;
         }
-        // Drawn meanwhile: the window gets it as soon as it opens.
+        // Drawn meanwhile: the window gets it as soon as it opens, and its first frame finds the screens' pictures
+        // painted. Headless runs draw nothing, so they paint nothing.
         var icon = options.Headless ? null : Task.Run(() => GameIcon.Draw(GameIcon.WindowSize));
+        if (!options.Headless) _ = Task.Run(Pictures.Prepare);
         var engine = new Engine(new EngineConfig
         {
             ApplicationName = GameIdentity.Name,

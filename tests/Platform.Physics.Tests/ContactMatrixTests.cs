@@ -57,4 +57,37 @@ public sealed class ContactMatrixTests
             }
         }
     }
+
+    // A row of static triggers along x and still kinematic bodies placed to catch a search that stops too early:
+    // "Long" starts left of "Short" and reaches past it, "High" is over trigger 9 in x only, "Far" is left of all.
+    [Fact]
+    public void A_row_of_static_triggers_hears_exactly_the_bodies_whose_boxes_touch_theirs()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector3.Zero;
+        var triggers = new[] { 0, 3, 6, 9, 12, 15 }.ToDictionary(x => x, x => scene.Box($"T{x}", new Vector3(x, 0, 0), trigger: true));
+        scene.Box("Far", new Vector3(-6, 0, 0), BodyKind.Kinematic);
+        scene.Box("Long", new Vector3(4.5f, 0, 0), BodyKind.Kinematic, size: new Vector3(7, 1, 1));
+        scene.Box("Short", new Vector3(4, 0, 0), BodyKind.Kinematic, size: new Vector3(0.2f, 1, 1));
+        scene.Box("High", new Vector3(9, 3, 0), BodyKind.Kinematic);
+        scene.Box("Small", new Vector3(12.2f, 0, 0), BodyKind.Kinematic);
+
+        scene.Steps(3);
+
+        var expected = new Dictionary<int, string[]>
+        {
+            [0] = [],
+            [3] = ["Long"],
+            [6] = ["Long"],
+            [9] = [],
+            [12] = ["Small"],
+            [15] = [],
+        };
+        foreach (var (x, trigger) in triggers)
+        {
+            var entered = PhysicsScene.Log(trigger).Events.Where(e => e.StartsWith("enter ")).Select(e => e["enter ".Length..]);
+            Assert.Equal(expected[x], entered.Order());
+            Assert.Equal(expected[x].Length * 3, PhysicsScene.Log(trigger).Count("stay"));
+        }
+    }
 }

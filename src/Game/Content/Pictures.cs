@@ -5,7 +5,7 @@ using TimberTrolley.Platform.Pictures;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// The game's pictures, drawn in code the first time they are asked for and then shared.
+/// The game's pictures, drawn in code the first time their pixels are read (by whoever draws them) and then shared.
 /// Icons are white on transparent so that an image's tint colours them.
 /// </summary>
 public static class Pictures
@@ -19,59 +19,51 @@ public static class Pictures
     static readonly Color Shade = new(0, 0, 0, 0.28f);
     static readonly Color Ink = Color.FromBytes(38, 40, 52);
 
-    static readonly Lazy<Picture> _filledStar = new(DrawFilledStar);
-    static readonly Lazy<Picture> _emptyStar = new(DrawEmptyStar);
-    static readonly Lazy<Picture> _coin = new(DrawCoin);
-    static readonly Lazy<Picture> _hand = new(DrawHand);
-    static readonly Lazy<Picture> _vibrationOn = new(() => Icon("VibrationOn", Phone));
-    static readonly Lazy<Picture> _vibrationOff = new(() => Icon("VibrationOff", p => Slashed(p, Phone)));
-    static readonly Lazy<Picture> _musicOn = new(() => Icon("MusicOn", Notes));
-    static readonly Lazy<Picture> _musicOff = new(() => Icon("MusicOff", p => Slashed(p, Notes)));
-    static readonly Lazy<Picture> _soundOn = new(() => Icon("SoundOn", p => Sdf.Union(Speaker(p), Waves(p))));
-    static readonly Lazy<Picture> _soundOff = new(() => Icon("SoundOff", p => Sdf.Union(Speaker(p), Cross(p))));
-    static readonly Lazy<Picture> _settings = new(() => Icon("Settings", Gear));
-    static readonly Lazy<Picture> _restart = new(() => Icon("Restart", CircularArrow));
-    static readonly Lazy<Picture> _next = new(() => Icon("Next", PlayTriangle));
-    static readonly Lazy<Picture> _pause = new(() => Icon("Pause", PauseBars));
-    static readonly Lazy<Picture> _circle = new(() => Plain("Circle", p => Sdf.Circle(p, new(0.5f, 0.5f), 0.48f)));
-    static readonly Lazy<Picture> _roundedPanel = new(() => Plain("RoundedPanel", p => Sdf.RoundedBox(p, new(0.5f, 0.5f), new(0.48f, 0.48f), 0.2f)));
-    static readonly Lazy<Picture> _softDot = new(DrawSoftDot);
+    static readonly Picture _filledStar = Drawn("FilledStar", Large, PaintFilledStar);
+    static readonly Picture _emptyStar = Drawn("EmptyStar", Large, PaintEmptyStar);
+    static readonly Picture _coin = Drawn("Coin", Large, PaintCoin);
+    static readonly Picture _hand = Drawn("Hand", Large, PaintHand);
+    static readonly Picture _vibrationOn = Icon("VibrationOn", Phone);
+    static readonly Picture _vibrationOff = Icon("VibrationOff", p => Slashed(p, Phone));
+    static readonly Picture _musicOn = Icon("MusicOn", Notes);
+    static readonly Picture _musicOff = Icon("MusicOff", p => Slashed(p, Notes));
+    static readonly Picture _soundOn = Icon("SoundOn", p => Sdf.Union(Speaker(p), Waves(p)));
+    static readonly Picture _soundOff = Icon("SoundOff", p => Sdf.Union(Speaker(p), Cross(p)));
+    static readonly Picture _settings = Icon("Settings", Gear);
+    static readonly Picture _restart = Icon("Restart", CircularArrow);
+    static readonly Picture _next = Icon("Next", PlayTriangle);
+    static readonly Picture _pause = Icon("Pause", PauseBars);
+    static readonly Picture _circle = Plain("Circle", p => Sdf.Circle(p, new(0.5f, 0.5f), 0.48f));
+    static readonly Picture _roundedPanel = Plain("RoundedPanel", p => Sdf.RoundedBox(p, new(0.5f, 0.5f), new(0.48f, 0.48f), 0.2f));
+    static readonly Picture _softDot = Drawn("SoftDot", Small / 2, PaintSoftDot);
 
-    public static Picture FilledStar => _filledStar.Value;
-    public static Picture EmptyStar => _emptyStar.Value;
-    public static Picture Coin => _coin.Value;
+    public static Picture FilledStar => _filledStar;
+    public static Picture EmptyStar => _emptyStar;
+    public static Picture Coin => _coin;
     /// <summary>A white pointing hand with a dark outline, the finger tip near the top middle.</summary>
-    public static Picture Hand => _hand.Value;
-    public static Picture VibrationOn => _vibrationOn.Value;
-    public static Picture VibrationOff => _vibrationOff.Value;
-    public static Picture MusicOn => _musicOn.Value;
-    public static Picture MusicOff => _musicOff.Value;
-    public static Picture SoundOn => _soundOn.Value;
-    public static Picture SoundOff => _soundOff.Value;
-    public static Picture Settings => _settings.Value;
-    public static Picture Restart => _restart.Value;
-    public static Picture Next => _next.Value;
-    public static Picture Pause => _pause.Value;
+    public static Picture Hand => _hand;
+    public static Picture VibrationOn => _vibrationOn;
+    public static Picture VibrationOff => _vibrationOff;
+    public static Picture MusicOn => _musicOn;
+    public static Picture MusicOff => _musicOff;
+    public static Picture SoundOn => _soundOn;
+    public static Picture SoundOff => _soundOff;
+    public static Picture Settings => _settings;
+    public static Picture Restart => _restart;
+    public static Picture Next => _next;
+    public static Picture Pause => _pause;
     /// <summary>A white disc, for round buttons and particles.</summary>
-    public static Picture Circle => _circle.Value;
+    public static Picture Circle => _circle;
     /// <summary>A white square with rounded corners, for small panels and buttons.</summary>
-    public static Picture RoundedPanel => _roundedPanel.Value;
+    public static Picture RoundedPanel => _roundedPanel;
     /// <summary>A white disc fading out to its edge, for sparkles.</summary>
-    public static Picture SoftDot => _softDot.Value;
+    public static Picture SoftDot => _softDot;
 
     /// <summary>
     /// Draws every picture not drawn yet, on all cores at once, so the first screen that shows them
-    /// does not wait for them one after another.
+    /// does not wait for them one after another. For runs that draw: headless play never reads a pixel.
     /// </summary>
-    public static void Prepare()
-    {
-        Lazy<Picture>[] pictures =
-        [
-            _filledStar, _emptyStar, _coin, _hand, _vibrationOn, _vibrationOff, _musicOn, _musicOff, _soundOn, _soundOff,
-            _settings, _restart, _next, _pause, _circle, _roundedPanel, _softDot,
-        ];
-        Parallel.ForEach(pictures, picture => _ = picture.Value);
-    }
+    public static void Prepare() => Parallel.ForEach(All(), picture => _ = picture.Pixels);
 
     /// <summary>Every picture above, for tools and checks.</summary>
     public static IReadOnlyList<Picture> All() =>
@@ -90,28 +82,23 @@ public static class Pictures
     static Color VerticalGradient(Vector2 p, Color top, Color bottom, float from = 0.1f, float to = 0.9f) =>
         Color.Lerp(top, bottom, Math.Clamp((p.Y - from) / (to - from), 0, 1));
 
-    static Picture DrawFilledStar()
+    static void PaintFilledStar(PicturePainter painter)
     {
-        var painter = new PicturePainter(Large, Large);
         painter.Shadow(Star, new Vector2(0, 0.02f), 0.02f, Shade);
         painter.Fill(Star, GoldRim);
         painter.Fill(p => Star(p) + 0.035f, p => VerticalGradient(p, GoldLight, GoldDark));
         // A soft gloss over the upper half.
         painter.Fill(p => Sdf.Intersect(Star(p) + 0.06f, Sdf.Circle(p, new(0.42f, 0.22f), 0.3f)), new Color(1, 1, 1, 0.35f));
-        return painter.ToPicture("FilledStar");
     }
 
-    static Picture DrawEmptyStar()
+    static void PaintEmptyStar(PicturePainter painter)
     {
-        var painter = new PicturePainter(Large, Large);
         painter.Fill(Star, Color.FromBytes(150, 155, 172));
         painter.Fill(p => Star(p) + 0.035f, p => VerticalGradient(p, Color.FromBytes(92, 96, 112), Color.FromBytes(64, 67, 80)));
-        return painter.ToPicture("EmptyStar");
     }
 
-    static Picture DrawCoin()
+    static void PaintCoin(PicturePainter painter)
     {
-        var painter = new PicturePainter(Large, Large);
         painter.Shadow(p => Sdf.Circle(p, Middle, 0.44f), new Vector2(0, 0.02f), 0.02f, Shade);
         painter.Fill(p => Sdf.Circle(p, Middle, 0.45f), GoldRim);
         painter.Fill(p => Sdf.Circle(p, Middle, 0.41f), p => VerticalGradient(p, GoldLight, GoldDark));
@@ -120,7 +107,6 @@ public static class Pictures
         painter.Fill(p => Sdf.Round(Sdf.Polygon(p - new Vector2(0, 0.012f), mark), 0.01f), new Color(1, 0.97f, 0.8f, 0.8f));
         painter.Fill(p => Sdf.Round(Sdf.Polygon(p, mark), 0.01f), GoldRim);
         painter.Fill(p => Sdf.Intersect(Sdf.Circle(p, Middle, 0.39f), Sdf.Circle(p, new(0.38f, 0.22f), 0.22f)), new Color(1, 1, 1, 0.3f));
-        return painter.ToPicture("Coin");
     }
 
     // ---- hand ---------------------------------------------------------------------------
@@ -136,9 +122,8 @@ public static class Pictures
         return Sdf.Union(Sdf.Union(Sdf.Union(finger, palm), Sdf.Union(knuckles, thumb)), cuff);
     }
 
-    static Picture DrawHand()
+    static void PaintHand(PicturePainter painter)
     {
-        var painter = new PicturePainter(Large, Large);
         painter.Shadow(HandShape, new Vector2(0.015f, 0.02f), 0.025f, Shade);
         painter.Fill(p => HandShape(p) - 0.022f, Ink);
         painter.Fill(HandShape, p => VerticalGradient(p, Color.White, Color.FromBytes(236, 236, 244)));
@@ -147,32 +132,28 @@ public static class Pictures
         painter.Fill(p => Sdf.Segment(p, new(0.615f, 0.5f), new(0.615f, 0.58f), 0.014f), crease);
         painter.Fill(p => Sdf.Segment(p, new(0.72f, 0.54f), new(0.72f, 0.61f), 0.014f), crease);
         painter.Fill(p => Sdf.Segment(p, new(0.41f, 0.825f), new(0.73f, 0.825f), 0.018f), crease);
-        return painter.ToPicture("Hand");
     }
 
     // ---- icons ---------------------------------------------------------------------------
 
-    static Picture Icon(string name, Func<Vector2, float> shape)
+    static Picture Icon(string name, Func<Vector2, float> shape) => Drawn(name, Large, painter =>
     {
-        var painter = new PicturePainter(Large, Large);
         painter.Shadow(shape, new Vector2(0, 0.015f), 0.015f, Shade);
         painter.Fill(shape, Color.White);
-        return painter.ToPicture(name);
-    }
+    });
 
-    static Picture Plain(string name, Func<Vector2, float> shape)
-    {
-        var painter = new PicturePainter(Small, Small);
-        painter.Fill(shape, Color.White);
-        return painter.ToPicture(name);
-    }
+    static Picture Plain(string name, Func<Vector2, float> shape) => Drawn(name, Small, painter => painter.Fill(shape, Color.White));
 
-    static Picture DrawSoftDot()
-    {
-        var painter = new PicturePainter(Small / 2, Small / 2);
+    static void PaintSoftDot(PicturePainter painter) =>
         painter.Shadow(p => Sdf.Circle(p, Middle, 0.15f), Vector2.Zero, 0.3f, Color.White);
-        return painter.ToPicture("SoftDot");
-    }
+
+    /// <summary>A square picture painted on first read.</summary>
+    static Picture Drawn(string name, int size, Action<PicturePainter> paint) => new(name, size, size, () =>
+    {
+        var painter = new PicturePainter(size, size);
+        paint(painter);
+        return painter.ToPixels();
+    });
 
     /// <summary>The icon crossed out by a diagonal bar, with a gap cut around the bar.</summary>
     static float Slashed(Vector2 p, Func<Vector2, float> icon)

@@ -16,6 +16,7 @@ public sealed class Transform : ISlotted
     Quaternion _worldRotation;
     Vector3 _worldScale;
     bool _worldDirty = true;
+    int _worldVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -28,6 +29,19 @@ public sealed class Transform : ISlotted
 
     /// <summary>Bumped whenever code sets this transform's own pose or parent (not when an ancestor moves).</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Bumped when the world pose is worked out again, which it is once after any change to the pose or parent of
+    /// this transform or of an ancestor: a different number means the world pose may have changed since it was read.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            UpdateWorld();
+            return _worldVersion;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -178,6 +192,7 @@ public sealed class Transform : ISlotted
             _worldScale = Parent._worldScale * _localScale;
         }
         _worldDirty = false;
+        _worldVersion++;
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);

@@ -59,7 +59,10 @@ public sealed class PicturePainter
         dst = new Vector4((r * a + dst.X * keep) / outA, (g * a + dst.Y * keep) / outA, (b * a + dst.Z * keep) / outA, outA);
     }
 
-    public Picture ToPicture(string name)
+    public Picture ToPicture(string name) => new(name, Width, Height, ToPixels());
+
+    /// <summary>The painted pixels as RGBA8, for a picture painted on first read.</summary>
+    public byte[] ToPixels()
     {
         var bytes = new byte[Width * Height * 4];
         for (int i = 0; i < _pixels.Length; i++)
@@ -70,7 +73,7 @@ public sealed class PicturePainter
             bytes[i * 4 + 2] = ToByte(p.Z);
             bytes[i * 4 + 3] = ToByte(p.W);
         }
-        return new Picture(name, Width, Height, bytes);
+        return bytes;
     }
 
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);

@@ -59,7 +59,9 @@ public sealed class AnalyticsDeliveryTests
         using var data = new TempFolder();
         using var service = new FlakyEventService(Key);
         service.Script(FlakyEventService.Fate.Ok, FlakyEventService.Fate.Ok, FlakyEventService.Fate.Hang);
-        using (var game = ProgramRun.Start(data.Path, Deployment(service), "--headless", "--autoplay", "--levels", "5"))
+        // Twelve levels log more than two full batches of events, so a third send comes however fast the game runs
+        // (five levels' events fit in two batches once the game outruns the sender's gathering wait).
+        using (var game = ProgramRun.Start(data.Path, Deployment(service), "--headless", "--autoplay", "--levels", "12"))
         {
             _ = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();

@@ -105,6 +105,40 @@ public sealed class TransformTests
         }
     }
 
+    [Fact]
+    public void The_world_version_moves_with_every_change_up_the_chain_and_with_nothing_else()
+    {
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle");
+        var leaf = new SceneObject("leaf");
+        var other = new SceneObject("other");
+        middle.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        var changes = new (string What, Action Change, bool MovesLeaf)[]
+        {
+            ("root moved", () => root.Transform.Position = new Vector3(1, 0, 0), true),
+            ("middle turned", () => middle.Transform.LocalRotation = Rotations.FromEuler(0, 30, 0), true),
+            ("middle scaled", () => middle.Transform.LocalScale = new Vector3(2, 2, 2), true),
+            ("leaf moved", () => leaf.Transform.LocalPosition = new Vector3(0, 1, 0), true),
+            ("leaf set to where it is", () => leaf.Transform.Position = leaf.Transform.Position, true),
+            ("an unrelated object moved", () => other.Transform.Position = new Vector3(0, 0, 5), false),
+            ("middle hung under it", () => middle.Transform.SetParent(other.Transform), true),
+            ("the new ancestor moved", () => other.Transform.Position = new Vector3(0, 0, 6), true),
+            ("the old root moved", () => root.Transform.Position = new Vector3(7, 0, 0), false),
+            ("a child of the leaf moved", () => new SceneObject("child").Transform.SetParent(leaf.Transform), false),
+        };
+        foreach (var (what, change, movesLeaf) in changes)
+        {
+            int before = leaf.Transform.WorldVersion;
+            change();
+            _ = middle.Transform.Position; // another reader works the poses out first: the change still shows
+            _ = leaf.Transform.Rotation;
+            int after = leaf.Transform.WorldVersion;
+            Assert.True(movesLeaf == (after != before), $"{what}: world version {before} -> {after}");
+            Assert.Equal(after, leaf.Transform.WorldVersion);
+        }
+    }
+
     static (Vector3 Position, Quaternion Rotation, Vector3 Scale) FromLocals(Transform t)
     {
         if (t.Parent == null) return (t.LocalPosition, t.LocalRotation, t.LocalScale);

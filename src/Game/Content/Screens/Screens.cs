@@ -22,7 +22,6 @@ public static class Screens
     /// <summary>Builds the detached canvas tree; the caller spawns it.</summary>
     public static ScreenParts Build(LevelController levelController)
     {
-        Pictures.Prepare();
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent(new Canvas { ReferenceResolution = ReferenceResolution, MatchWidthOrHeight = 0.5f });
         var logic = new SceneObject("ScreenFlow");
