@@ -1,7 +1,6 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -19,15 +18,25 @@ public partial class FallenLog : Component, ICollisionEnterHandler
 
     public bool canShake = true;
 
-    Action? _shakeBack;
-    Action? _shakeDone;
+    // One jiggle is two linear moves driven here rather than by a tween each, so a hanging log allocates
+    // nothing; they keep a move tween's timing (see LinearMove) and so the same poses, frame for frame.
+    LinearMove _move;
+    bool _movingBack;
+    DelayClock _removal;
 
     protected override void Update()
     {
-        if (!canShake || _rigidbody == null || _rigidbody.UseGravity) return;
-        canShake = false;
-        _shakeBack ??= ShakeBack;
-        Shake(ShakeOffset, _shakeBack);
+        float delta = Time.DeltaTime;
+        if (_move.Running) StepMove(delta, 0);
+        else if (canShake && _rigidbody != null && !_rigidbody.UseGravity)
+        {
+            canShake = false;
+            _movingBack = false;
+            Shake(ShakeOffset);
+            StepMove(delta, 0);
+        }
+
+        if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
     }
 
     /// <summary>Lets the log fall; a jiggle under way still finishes its two moves.</summary>
@@ -37,6 +46,12 @@ public partial class FallenLog : Component, ICollisionEnterHandler
         canShake = false;
     }
 
+    /// <summary>Removes the log once <paramref name="seconds"/> of real time have passed (counted as a delayed call made now would).</summary>
+    public void RemoveAfter(float seconds)
+    {
+        if (!_removal.Running) _removal.Start(seconds);
+    }
+
     public void OnCollisionEnter(Collision collision)
     {
         if (!PlayerController.IsRailCar(collision.Collider)) return;
@@ -44,17 +59,23 @@ public partial class FallenLog : Component, ICollisionEnterHandler
         Vibration.instance?.Vibrate();
     }
 
-    void ShakeBack()
-    {
-        _shakeDone ??= ShakeDone;
-        Shake(-ShakeOffset, _shakeDone);
-    }
-
-    void ShakeDone() => canShake = true;
-
-    void Shake(float offset, Action then)
+    void Shake(float offset)
     {
         var target = Transform.Position + new Vector3(offset, 0f, offset);
-        Transform.TweenMove(target, ShakeHalfCycle).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(then);
+        _move.Start(target, ShakeHalfCycle);
+    }
+
+    /// <summary>One frame of the running move; the move out hands the rest of its frame to the move back.</summary>
+    void StepMove(float delta, double firstStep)
+    {
+        if (!_move.Step(Transform, delta, firstStep, out double timeLeft)) return;
+        if (_movingBack)
+        {
+            canShake = true;
+            return;
+        }
+        _movingBack = true;
+        Shake(-ShakeOffset);
+        StepMove(delta, LinearMove.JoinStep(timeLeft, delta));
     }
 }
