@@ -32,7 +32,7 @@ public class BridgePart : Component, ITriggerEnterHandler
     protected override void Update()
     {
         float delta = Time.UnscaledDeltaTime;
-        if (_fall.Running && _fall.Tick(delta)) Fall(LinearMove.JoinStep(_fall.Overshoot, delta));
+        if (_fall.Running && _fall.Tick(delta)) Fall(DelayClock.JoinStep(_fall.Overshoot, delta));
         if (_remove.Running && _remove.Tick(delta)) Engine.Destroy(SceneObject);
     }
 

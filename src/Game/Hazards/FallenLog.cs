@@ -26,15 +26,13 @@ public partial class FallenLog : Component, ICollisionEnterHandler
 
     protected override void Update()
     {
-        float delta = Time.DeltaTime;
-        if (_move.Running) StepMove(delta, 0);
-        else if (canShake && _rigidbody != null && !_rigidbody.UseGravity)
+        if (!_move.Running && canShake && _rigidbody != null && !_rigidbody.UseGravity)
         {
             canShake = false;
             _movingBack = false;
-            Shake(ShakeOffset);
-            StepMove(delta, 0);
+            Shake(ShakeOffset, 0);
         }
+        if (_move.Running) StepMove(Time.DeltaTime);
 
         if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
     }
@@ -59,23 +57,23 @@ public partial class FallenLog : Component, ICollisionEnterHandler
         Vibration.instance?.Vibrate();
     }
 
-    void Shake(float offset)
+    void Shake(float offset, double firstStep)
     {
         var target = Transform.Position + new Vector3(offset, 0f, offset);
-        _move.Start(target, ShakeHalfCycle);
+        _move.Start(target, ShakeHalfCycle, firstStep);
     }
 
     /// <summary>One frame of the running move; the move out hands the rest of its frame to the move back.</summary>
-    void StepMove(float delta, double firstStep)
+    void StepMove(float delta)
     {
-        if (!_move.Step(Transform, delta, firstStep, out double timeLeft)) return;
+        if (!_move.Step(Transform, delta, out double overshoot)) return;
         if (_movingBack)
         {
             canShake = true;
             return;
         }
         _movingBack = true;
-        Shake(-ShakeOffset);
-        StepMove(delta, LinearMove.JoinStep(timeLeft, delta));
+        Shake(-ShakeOffset, DelayClock.JoinStep(overshoot, delta));
+        StepMove(delta);
     }
 }

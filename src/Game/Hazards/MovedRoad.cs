@@ -14,15 +14,19 @@ public partial class MovedRoad : Component
     public MovingView? _movingView;
     public Transform[] _movingPoints = Array.Empty<Transform>();
 
-    public Tween? _waitTween;
-    public Tween? _movingTween;
     public bool _isWaitCharacter;
     public bool _isCanMove = true;
 
+    // The waits and the segment's slides run on clocks stepped by one lasting tween's updates, on the frames
+    // and with the values that a delayed call and a tween per step had; the cycle allocates nothing.
+    Tween? _ticker;
+    DelayClock _wait;
+
     Action? _onGameFailed;
     Action? _onCharacterHandle;
-    Action? _wait;
-    Action? _slide;
+    Action? _tick;
+    Action? _none;
+    Action? _waitAfterSlide;
 
     protected override void OnEnable()
     {
@@ -31,18 +35,32 @@ public partial class MovedRoad : Component
         UIController._OnGameFailed += _onGameFailed;
         if (_movingView != null) _movingView.OnCharacterHandle += _onCharacterHandle;
         _isWaitCharacter = true;
-        Wait();
+        _tick ??= Tick;
+        _none ??= None;
+        _ticker = Engine.Tweens.DelayedCall(float.MaxValue, _none, ignoreTimeScale: false).SetLink(SceneObject).OnUpdate(_tick);
+        Wait(0);
     }
 
     protected override void OnDisable()
     {
         UIController._OnGameFailed -= _onGameFailed;
         if (_movingView != null) _movingView.OnCharacterHandle -= _onCharacterHandle;
-        TweenHelper.TweenKill(_waitTween);
-        TweenHelper.TweenKill(_movingTween);
+        TweenHelper.TweenKill(_ticker);
+        _wait.Stop();
+        _movingView?.StopSlide();
     }
 
-    void Wait()
+    /// <summary>The tweening update of this frame, in game time.</summary>
+    void Tick()
+    {
+        float delta = Time.DeltaTime;
+        if (_wait.Running && _wait.Tick(delta)) Slide(DelayClock.JoinStep(_wait.Overshoot, delta));
+        _movingView?.StepSlide(delta);
+        // A wait begun as the slide arrived takes its first step in this same update.
+        if (_wait.Fresh) _wait.Tick(delta);
+    }
+
+    void Wait(double firstStep)
     {
         if (!_isWaitCharacter)
         {
@@ -50,11 +68,12 @@ public partial class MovedRoad : Component
             _isWaitCharacter = true;
         }
         Engine.Log.Info("Idle");
-        _slide ??= Slide;
-        _waitTween = Engine.Tweens.DelayedCall(_idleTime, _slide, ignoreTimeScale: false).SetLink(SceneObject);
+        _wait.Start(_idleTime, firstStep);
     }
 
-    void Slide()
+    void WaitAfterSlide() => Wait(DelayClock.JoinStep(_movingView!.SlideOvershoot, Time.DeltaTime));
+
+    void Slide(double firstStep)
     {
         Engine.Log.Info("moving");
         if (_movingView == null || _movingPoints.Length < 2 || _movingPoints[0] == null || _movingPoints[1] == null)
@@ -68,11 +87,15 @@ public partial class MovedRoad : Component
         // Head for the farther end; halfway goes to end point 0.
         var target = d0 < d1 ? _movingPoints[1].Position : _movingPoints[0].Position;
         if (!_isCanMove) return;
-        _wait ??= Wait;
-        _movingTween = _movingView.Move(target, _movingTime, _wait);
+        _waitAfterSlide ??= WaitAfterSlide;
+        _movingView.Move(target, _movingTime, _waitAfterSlide, firstStep);
     }
 
     void OnCharacterHandle() => _isWaitCharacter = false;
 
     void OnGameFailed() => _isCanMove = false;
+
+    static void None()
+    {
+    }
 }

@@ -18,26 +18,39 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
     public float _rotatingTime;
     public Transform? _rotatingView;
 
-    public Tween? _waitTween;
-    public Tween? _rotateTween;
     public bool _isEnable;
     public bool _isRotateState;
     public bool _isOnTrainRoad;
 
-    Action? _wait;
-    Action? _turn;
+    // The cycle runs on clocks stepped by one lasting tween's updates: the waits and turns come in the
+    // tweening update, on the frames and with the rotations that a delayed call and a rotation tween per
+    // step had, and the cycle allocates nothing.
+    Tween? _ticker;
+    DelayClock _wait;
+    DelayClock _turn;
+    Quaternion _turnStart;
+    Quaternion _turnEnd;
+    bool _turnStarted;
+
+    Action? _tick;
+    Action? _none;
     Action? _raiseFail;
 
     protected override void OnEnable()
     {
         _isEnable = true;
-        Wait();
+        _tick ??= Tick;
+        _none ??= None;
+        _ticker = Engine.Tweens.DelayedCall(float.MaxValue, _none, ignoreTimeScale: false).SetLink(SceneObject).OnUpdate(_tick);
+        _turn.Stop();
+        Wait(0);
     }
 
     protected override void OnDisable()
     {
-        if (_waitTween != null && _waitTween.IsActive()) _waitTween.Kill();
-        if (_rotateTween != null && _rotateTween.IsActive()) _rotateTween.Kill();
+        TweenHelper.TweenKill(_ticker);
+        _wait.Stop();
+        _turn.Stop();
     }
 
     public void OnTriggerEnter(Collider other)
@@ -53,15 +66,26 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
         _isEnable = false;
     }
 
-    void Wait()
+    /// <summary>The tweening update of this frame, in game time.</summary>
+    void Tick()
+    {
+        float delta = Time.DeltaTime;
+        if (_wait.Running && _wait.Tick(delta))
+        {
+            Turn(DelayClock.JoinStep(_wait.Overshoot, delta));
+            if (_turn.Running) StepTurn(delta);
+        }
+        else if (_turn.Running) StepTurn(delta);
+    }
+
+    void Wait(double firstStep)
     {
         _isRotateState = false;
         _isOnTrainRoad = !_isOnTrainRoad;
-        _turn ??= Turn;
-        _waitTween = Engine.Tweens.DelayedCall(_idleTime, _turn, ignoreTimeScale: false).SetLink(SceneObject);
+        _wait.Start(_idleTime, firstStep);
     }
 
-    void Turn()
+    void Turn(double firstStep)
     {
         _isRotateState = true;
         if (_rotatingView == null)
@@ -70,10 +94,35 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
             return;
         }
         var euler = EulerAnglesHelper.Normalize(_rotatingView.LocalRotation);
-        _wait ??= Wait;
-        _rotateTween = _rotatingView.TweenLocalRotate(new Vector3(euler.X, euler.Y + QuarterTurn, euler.Z), _rotatingTime)
-            .SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_wait);
+        _turnEnd = Quaternion.Normalize(Rotations.FromEuler(new Vector3(euler.X, euler.Y + QuarterTurn, euler.Z)));
+        _turnStarted = false;
+        _turn.Start(_rotatingTime, firstStep);
+    }
+
+    /// <summary>One step of the quarter turn: the shortest way from the rotation at its first step, linear in time.</summary>
+    void StepTurn(float delta)
+    {
+        var view = _rotatingView!;
+        if (view.SceneObject.IsDestroyed)
+        {
+            _turn.Stop();
+            return;
+        }
+        bool atEnd = _turn.Tick(delta, out float eased);
+        if (!_turnStarted)
+        {
+            _turnStarted = true;
+            _turnStart = Quaternion.Normalize(view.LocalRotation);
+        }
+        view.LocalRotation = eased >= 1f ? _turnEnd : Quaternion.Normalize(Quaternion.Slerp(_turnStart, _turnEnd, eased));
+        if (!atEnd) return;
+        Wait(DelayClock.JoinStep(_turn.Overshoot, delta));
+        _wait.Tick(delta);
     }
 
     void RaiseFail() => OnFailCollision?.Invoke();
+
+    static void None()
+    {
+    }
 }
