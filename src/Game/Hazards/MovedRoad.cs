@@ -1,5 +1,4 @@
 using TimberTrolley.Platform.Core;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -7,7 +6,7 @@ namespace TimberTrolley.Game;
 /// Runs a moving road's cycle: wait, slide to the far end point, wait, slide back. Waits run in
 /// game time. After the slide that carried the rail car it is set down; a game failure ends the cycle.
 /// </summary>
-public partial class MovedRoad : Component
+public partial class MovedRoad : Component, IHazardClock
 {
     public float _idleTime;
     public float _movingTime;
@@ -17,15 +16,13 @@ public partial class MovedRoad : Component
     public bool _isWaitCharacter;
     public bool _isCanMove = true;
 
-    // The waits and the segment's slides run on clocks stepped by one lasting tween's updates, on the frames
-    // and with the values that a delayed call and a tween per step had; the cycle allocates nothing.
-    Tween? _ticker;
+    // The waits and the segment's slides run on clocks stepped by the engine's hazard clocks right after the
+    // tweening update, on the frames and with the values that a delayed call and a tween per step had; the
+    // cycle allocates nothing.
     DelayClock _wait;
 
     Action? _onGameFailed;
     Action? _onCharacterHandle;
-    Action? _tick;
-    Action? _none;
     Action? _waitAfterSlide;
 
     protected override void OnEnable()
@@ -35,9 +32,7 @@ public partial class MovedRoad : Component
         UIController._OnGameFailed += _onGameFailed;
         if (_movingView != null) _movingView.OnCharacterHandle += _onCharacterHandle;
         _isWaitCharacter = true;
-        _tick ??= Tick;
-        _none ??= None;
-        _ticker = Engine.Tweens.DelayedCall(float.MaxValue, _none, ignoreTimeScale: false).SetLink(SceneObject).OnUpdate(_tick);
+        HazardClocks.Of(Engine).Add(this);
         Wait(0);
     }
 
@@ -45,15 +40,14 @@ public partial class MovedRoad : Component
     {
         UIController._OnGameFailed -= _onGameFailed;
         if (_movingView != null) _movingView.OnCharacterHandle -= _onCharacterHandle;
-        TweenHelper.TweenKill(_ticker);
+        HazardClocks.Leave(SceneObject.Engine, this);
         _wait.Stop();
         _movingView?.StopSlide();
     }
 
-    /// <summary>The tweening update of this frame, in game time.</summary>
-    void Tick()
+    /// <summary>This frame's step of the cycle, in game time.</summary>
+    void IHazardClock.Step(float delta, float unscaledDelta)
     {
-        float delta = Time.DeltaTime;
         if (_wait.Running && _wait.Tick(delta)) Slide(DelayClock.JoinStep(_wait.Overshoot, delta));
         _movingView?.StepSlide(delta);
         // A wait begun as the slide arrived takes its first step in this same update.
@@ -94,8 +88,4 @@ public partial class MovedRoad : Component
     void OnCharacterHandle() => _isWaitCharacter = false;
 
     void OnGameFailed() => _isCanMove = false;
-
-    static void None()
-    {
-    }
 }

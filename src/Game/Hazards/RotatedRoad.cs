@@ -1,7 +1,6 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -9,7 +8,7 @@ namespace TimberTrolley.Game;
 /// A turntable segment: it waits lined up, turns a quarter, waits across, turns back in line, and so on.
 /// The rail car's first entry is judged: while turning or standing across it fails the level 0.5 s later.
 /// </summary>
-public partial class RotatedRoad : Component, ITriggerEnterHandler
+public partial class RotatedRoad : Component, ITriggerEnterHandler, IHazardClock
 {
     public const float FailDelay = 0.5f;
     public const float QuarterTurn = 90f;
@@ -22,33 +21,27 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
     public bool _isRotateState;
     public bool _isOnTrainRoad;
 
-    // The cycle runs on clocks stepped by one lasting tween's updates: the waits and turns come in the
-    // tweening update, on the frames and with the rotations that a delayed call and a rotation tween per
-    // step had, and the cycle allocates nothing.
-    Tween? _ticker;
+    // The cycle runs on clocks stepped by the engine's hazard clocks right after the tweening update, on the
+    // frames and with the rotations that a delayed call and a rotation tween per step had; it allocates nothing.
     DelayClock _wait;
     DelayClock _turn;
     Quaternion _turnStart;
     Quaternion _turnEnd;
     bool _turnStarted;
 
-    Action? _tick;
-    Action? _none;
     Action? _raiseFail;
 
     protected override void OnEnable()
     {
         _isEnable = true;
-        _tick ??= Tick;
-        _none ??= None;
-        _ticker = Engine.Tweens.DelayedCall(float.MaxValue, _none, ignoreTimeScale: false).SetLink(SceneObject).OnUpdate(_tick);
+        HazardClocks.Of(Engine).Add(this);
         _turn.Stop();
         Wait(0);
     }
 
     protected override void OnDisable()
     {
-        TweenHelper.TweenKill(_ticker);
+        HazardClocks.Leave(SceneObject.Engine, this);
         _wait.Stop();
         _turn.Stop();
     }
@@ -66,10 +59,9 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
         _isEnable = false;
     }
 
-    /// <summary>The tweening update of this frame, in game time.</summary>
-    void Tick()
+    /// <summary>This frame's step of the cycle, in game time.</summary>
+    void IHazardClock.Step(float delta, float unscaledDelta)
     {
-        float delta = Time.DeltaTime;
         if (_wait.Running && _wait.Tick(delta))
         {
             Turn(DelayClock.JoinStep(_wait.Overshoot, delta));
@@ -121,8 +113,4 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
     }
 
     void RaiseFail() => OnFailCollision?.Invoke();
-
-    static void None()
-    {
-    }
 }
