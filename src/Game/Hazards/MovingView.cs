@@ -34,7 +34,6 @@ public partial class MovingView : Component, ITriggerEnterHandler
     float _slideStart;
     float _slideEnd;
     bool _slideStarted;
-    readonly SlideLines _slideLines = new();
 
     bool Carrying => _isPlayerAttached && _isEnable && _playerController != null;
 
@@ -59,7 +58,7 @@ public partial class MovingView : Component, ITriggerEnterHandler
         if (Carrying) _shift = Transform.Position - _playerController!.GetPosition;
         _currentPositionX = BodyX();
         _drivenX = _currentPositionX;
-        Engine.Log.Info(_slideLines.Line(_currentPositionX, position.X));
+        Engine.Log.Info(SlideLines.Line(_currentPositionX, position.X));
         _slideCallback = callback;
         _slideEnd = position.X;
         _slideStarted = false;

@@ -3,24 +3,28 @@ using System.Globalization;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// The log line of a moving road's slide, "from   to", made once for each of the last two slides: a road
-/// slides back and forth between two ends, so its lines repeat and need no new string each time.
+/// The log line of a moving road's slide, "from   to". Roads slide back and forth between the same ends, level
+/// after level, so the lines repeat: the last few are kept for the whole run and need no new string.
 /// </summary>
-internal sealed class SlideLines
+internal static class SlideLines
 {
-    readonly (float From, float To, string Text)?[] _recent = new (float, float, string)?[2];
-    int _next;
+    const int Kept = 16;
 
-    public string Line(float from, float to)
+    static readonly (int From, int To, string Text)?[] Recent = new (int, int, string)?[Kept];
+    static int _next;
+
+    public static string Line(float from, float to)
     {
-        for (int i = 0; i < _recent.Length; i++)
-            if (_recent[i] is { } seen && Same(seen.From, from) && Same(seen.To, to)) return seen.Text;
-        string text = from.ToString(CultureInfo.InvariantCulture) + "   " + to.ToString(CultureInfo.InvariantCulture);
-        _recent[_next] = (from, to, text);
-        _next = (_next + 1) % _recent.Length;
-        return text;
+        // Bit for bit: 0 and -0 print differently.
+        int fromBits = BitConverter.SingleToInt32Bits(from), toBits = BitConverter.SingleToInt32Bits(to);
+        lock (Recent)
+        {
+            for (int i = 0; i < Recent.Length; i++)
+                if (Recent[i] is { } seen && seen.From == fromBits && seen.To == toBits) return seen.Text;
+            string text = from.ToString(CultureInfo.InvariantCulture) + "   " + to.ToString(CultureInfo.InvariantCulture);
+            Recent[_next] = (fromBits, toBits, text);
+            _next = (_next + 1) % Kept;
+            return text;
+        }
     }
-
-    // Bit for bit: 0 and -0 print differently.
-    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 }
