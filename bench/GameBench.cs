@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TimberTrolley.Game;
@@ -10,7 +11,10 @@ namespace TimberTrolley.Bench;
 /// <summary>
 /// The game scene on layout 1, headless, with a finger tapping twice a second.
 /// <see cref="DrivingFrame"/>: one frame while the car drives with its logs (budget: at most 1 ms including
-/// physics, no allocation). <see cref="WholeLevel"/>: a whole level from scene load to the car's stop;
+/// physics, no allocation). <see cref="IdleFrame"/>, its baseline, waits as long without doing anything: with
+/// <c>--inProcess</c>, BenchmarkDotNet counts the bytes of every thread of the process, its own and the runtime's
+/// included, and a workload of 50 µs shows some of theirs. Each case prints, at its end, the bytes allocated over
+/// all its measured iterations on the benchmark's thread and on all threads. <see cref="WholeLevel"/>: a whole level from scene load to the car's stop;
 /// divide the level's play time (printed at setup) by it for how much faster than real time it runs
 /// (target: at least 100 times).
 /// </summary>
@@ -19,6 +23,7 @@ public class GameBench
 {
     const int TapInterval = 30;
     const int MeasuredFrames = 600;
+    static readonly long IdleTicks = Stopwatch.Frequency * 50 / 1_000_000;
 
     Engine _engine = null!;
     HeadlessHost _host = null!;
@@ -26,6 +31,8 @@ public class GameBench
     bool _stopped;
     bool _down;
     int _nextTap;
+    long _threadBytesAtStart, _allBytesAtStart, _threadBytes, _allBytes;
+    int _iterations;
 
     [GlobalSetup]
     public void Setup()
@@ -41,17 +48,41 @@ public class GameBench
     }
 
     /// <summary>A fresh scene driven 3 s past the start signal; the measured frames stay well before the finish.</summary>
-    [IterationSetup(Target = nameof(DrivingFrame))]
+    [IterationSetup(Targets = new[] { nameof(DrivingFrame), nameof(IdleFrame) })]
     public void StartDriving()
     {
         Load();
         while (!_playing) _host.RunFrame();
         _host.RunFrames(180);
+        _threadBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _allBytesAtStart = GC.GetTotalAllocatedBytes(precise: true);
     }
+
+    [IterationCleanup(Targets = new[] { nameof(DrivingFrame), nameof(IdleFrame) })]
+    public void CountBytes()
+    {
+        _threadBytes += GC.GetAllocatedBytesForCurrentThread() - _threadBytesAtStart;
+        _allBytes += GC.GetTotalAllocatedBytes(precise: true) - _allBytesAtStart;
+        _iterations++;
+    }
+
+    [GlobalCleanup(Targets = new[] { nameof(DrivingFrame), nameof(IdleFrame) })]
+    public void ReportBytes() =>
+        Console.WriteLine($"// {_iterations} iterations of {MeasuredFrames} ops: {_threadBytes} B on the benchmark's thread, {_allBytes} B on all threads");
 
     [Benchmark]
     [InvocationCount(MeasuredFrames)]
     public void DrivingFrame() => _host.RunFrame();
+
+    [Benchmark]
+    [InvocationCount(MeasuredFrames)]
+    public void IdleFrame()
+    {
+        long end = Stopwatch.GetTimestamp() + IdleTicks;
+        while (Stopwatch.GetTimestamp() < end)
+        {
+        }
+    }
 
     [Benchmark]
     public int WholeLevel() => PlayLevel();

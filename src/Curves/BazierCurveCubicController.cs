@@ -38,6 +38,8 @@ public class BazierCurveCubicController : BazierCurveCubic
     protected override void Awake()
     {
         movableTransform ??= Transform;
+        // Made now, with the scene, rather than at the first motion.
+        CheckData(false);
     }
 
     protected override void Start()

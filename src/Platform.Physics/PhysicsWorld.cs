@@ -97,6 +97,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Physics steps taken so far.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes Jitter2's own steps have allocated on the stepping thread so far: its storage growing on first
+    /// need, such as a body's contact set at its first contacts. Lets an allocation check tell Jitter's share from ours.
+    /// </summary>
+    public long JitterAllocatedBytes { get; private set; }
+
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
@@ -492,7 +498,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         TakeOutPoisoned();
 
         _collisionStarts.Clear();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(step, multiThread: false);
+        JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         StepCount++;
 
         for (int i = 0; i < _bodies.Count; i++)

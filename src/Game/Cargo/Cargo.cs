@@ -1,7 +1,6 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -22,20 +21,66 @@ public partial class Cargo : Component, ITriggerEnterHandler
     public bool isDestroyed;
     public bool isTrainFinished;
 
+    // The live logs, in the order they came. The car's and the finish's events reach them through one
+    // subscription each, made with the first log and dropped with the last: a lost log that leaves in play
+    // changes no event's listeners, which would allocate a new invocation list each time.
+    static readonly List<Cargo> Live = new();
+    static readonly Action TrainStopedAll = OnTrainStopedAll;
+    static readonly Action<Vector3> VelocitySendAll = OnVelocitySendAll;
+    static readonly Action TrainFinishedAll = OnTrainFinishedAll;
+    static readonly Action<float> MoveShiftAll = OnMoveShiftAll;
+
+    DelayClock _removal;
+
     protected override void OnEnable()
     {
-        Move._OnTrainStoped += OnTrainStoped;
-        Move._OnVelocitySend += OnVelocitySend;
-        Finish._OnTrainFinished += OnTrainFinished;
-        MovingView.OnMoveShift += CustomMoveShiftOnX;
+        if (Live.Count == 0)
+        {
+            Move._OnTrainStoped += TrainStopedAll;
+            Move._OnVelocitySend += VelocitySendAll;
+            Finish._OnTrainFinished += TrainFinishedAll;
+            MovingView.OnMoveShift += MoveShiftAll;
+        }
+        Live.Add(this);
     }
 
     protected override void OnDisable()
     {
-        Move._OnTrainStoped -= OnTrainStoped;
-        Move._OnVelocitySend -= OnVelocitySend;
-        Finish._OnTrainFinished -= OnTrainFinished;
-        MovingView.OnMoveShift -= CustomMoveShiftOnX;
+        Live.Remove(this);
+        if (Live.Count > 0) return;
+        Move._OnTrainStoped -= TrainStopedAll;
+        Move._OnVelocitySend -= VelocitySendAll;
+        Finish._OnTrainFinished -= TrainFinishedAll;
+        MovingView.OnMoveShift -= MoveShiftAll;
+    }
+
+    /// <summary>Forgets every live log (process-wide state, cleared with the game events).</summary>
+    internal static void ForgetLive() => Live.Clear();
+
+    static void OnTrainStopedAll()
+    {
+        for (int i = 0; i < Live.Count; i++) Live[i].OnTrainStoped();
+    }
+
+    static void OnVelocitySendAll(Vector3 carVelocity)
+    {
+        for (int i = 0; i < Live.Count; i++) Live[i].OnVelocitySend(carVelocity);
+    }
+
+    static void OnTrainFinishedAll()
+    {
+        for (int i = 0; i < Live.Count; i++) Live[i].OnTrainFinished();
+    }
+
+    static void OnMoveShiftAll(float shift)
+    {
+        for (int i = 0; i < Live.Count; i++) Live[i].CustomMoveShiftOnX(shift);
+    }
+
+    // Real time, counted here as the delayed call it replaces would: a loss allocates nothing.
+    protected override void Update()
+    {
+        if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
     }
 
     protected override void FixedUpdate()
@@ -85,8 +130,6 @@ public partial class Cargo : Component, ITriggerEnterHandler
         if (isDestroyed || other.SceneObject.Name != LossName) return;
         isDestroyed = true;
         _OnCargoLose?.Invoke(this);
-        Engine.Tweens.DelayedCall(DestroyDelay, DestroyLog).SetLink(SceneObject);
+        _removal.Start(DestroyDelay);
     }
-
-    void DestroyLog() => Engine.Destroy(SceneObject);
 }

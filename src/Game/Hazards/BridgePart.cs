@@ -1,6 +1,5 @@
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -17,23 +16,29 @@ public class BridgePart : Component, ITriggerEnterHandler
     /// <summary>Kinematic until the piece is released.</summary>
     public RigidBody? _rigidbody;
 
-    Action? _fall;
-    Action? _remove;
+    // The piece counts its own delays (as delayed calls would, to the frame) so that a contact allocates
+    // nothing. Only the first entry counts: a later one would drop and remove a piece already dropping.
+    DelayClock _fall;
+    DelayClock _remove;
+    bool _entered;
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Name == GroundName) return;
-        _fall ??= Fall;
-        // Linked to the piece: once it is gone, pending timers die with it.
-        Engine.Tweens.DelayedCall(FallDelay, _fall).SetLink(SceneObject);
+        if (_entered || other.SceneObject.Name == GroundName) return;
+        _entered = true;
+        _fall.Start(FallDelay);
     }
 
-    void Fall()
+    protected override void Update()
+    {
+        float delta = Time.UnscaledDeltaTime;
+        if (_fall.Running && _fall.Tick(delta)) Fall(DelayClock.JoinStep(_fall.Overshoot, delta));
+        if (_remove.Running && _remove.Tick(delta)) Engine.Destroy(SceneObject);
+    }
+
+    void Fall(double firstStep)
     {
         if (_rigidbody != null) _rigidbody.IsKinematic = false;
-        _remove ??= Remove;
-        Engine.Tweens.DelayedCall(RemoveDelay, _remove).SetLink(SceneObject);
+        _remove.Start(RemoveDelay, firstStep);
     }
-
-    void Remove() => Engine.Destroy(SceneObject);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -19,15 +18,23 @@ public partial class FallenLog : Component, ICollisionEnterHandler
 
     public bool canShake = true;
 
-    Action? _shakeBack;
-    Action? _shakeDone;
+    // One jiggle is two linear moves driven here rather than by a tween each, so a hanging log allocates
+    // nothing; they keep a move tween's timing (see LinearMove) and so the same poses, frame for frame.
+    LinearMove _move;
+    bool _movingBack;
+    DelayClock _removal;
 
     protected override void Update()
     {
-        if (!canShake || _rigidbody == null || _rigidbody.UseGravity) return;
-        canShake = false;
-        _shakeBack ??= ShakeBack;
-        Shake(ShakeOffset, _shakeBack);
+        if (!_move.Running && canShake && _rigidbody != null && !_rigidbody.UseGravity)
+        {
+            canShake = false;
+            _movingBack = false;
+            Shake(ShakeOffset, 0);
+        }
+        if (_move.Running) StepMove(Time.DeltaTime);
+
+        if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
     }
 
     /// <summary>Lets the log fall; a jiggle under way still finishes its two moves.</summary>
@@ -37,6 +44,12 @@ public partial class FallenLog : Component, ICollisionEnterHandler
         canShake = false;
     }
 
+    /// <summary>Removes the log once <paramref name="seconds"/> of real time have passed (counted as a delayed call made now would).</summary>
+    public void RemoveAfter(float seconds)
+    {
+        if (!_removal.Running) _removal.Start(seconds);
+    }
+
     public void OnCollisionEnter(Collision collision)
     {
         if (!PlayerController.IsRailCar(collision.Collider)) return;
@@ -44,17 +57,23 @@ public partial class FallenLog : Component, ICollisionEnterHandler
         Vibration.instance?.Vibrate();
     }
 
-    void ShakeBack()
-    {
-        _shakeDone ??= ShakeDone;
-        Shake(-ShakeOffset, _shakeDone);
-    }
-
-    void ShakeDone() => canShake = true;
-
-    void Shake(float offset, Action then)
+    void Shake(float offset, double firstStep)
     {
         var target = Transform.Position + new Vector3(offset, 0f, offset);
-        Transform.TweenMove(target, ShakeHalfCycle).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(then);
+        _move.Start(target, ShakeHalfCycle, firstStep);
+    }
+
+    /// <summary>One frame of the running move; the move out hands the rest of its frame to the move back.</summary>
+    void StepMove(float delta)
+    {
+        if (!_move.Step(Transform, delta, out double overshoot)) return;
+        if (_movingBack)
+        {
+            canShake = true;
+            return;
+        }
+        _movingBack = true;
+        Shake(-ShakeOffset, DelayClock.JoinStep(overshoot, delta));
+        StepMove(delta);
     }
 }

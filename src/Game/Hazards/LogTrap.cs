@@ -18,9 +18,8 @@ public class LogTrap : Component, ITriggerEnterHandler
             var log = logs[i];
             if (log == null || log.IsDestroyed) continue;
             log.UseGravity();
-            // Real time; linked to the log so a log already gone ends its timer quietly.
-            var target = log.SceneObject;
-            Engine.Tweens.DelayedCall(RemoveDelay, () => Engine.Destroy(target)).SetLink(target);
+            // Real time, counted by the log itself: a log already gone ends its timer quietly.
+            log.RemoveAfter(RemoveDelay);
         }
     }
 }

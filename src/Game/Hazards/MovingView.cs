@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -31,20 +29,15 @@ public partial class MovingView : Component, ITriggerEnterHandler
     float _drivenX;
 
     Action? _stopMoving;
-    Func<float>? _getX;
-    Action<float>? _setX;
-    Action? _slideDone;
     Action? _slideCallback;
+    DelayClock _slide;
+    float _slideStart;
+    float _slideEnd;
+    bool _slideStarted;
 
     bool Carrying => _isPlayerAttached && _isEnable && _playerController != null;
 
-    protected override void Awake()
-    {
-        _selfRigidbody = GetComponent<RigidBody>();
-        _getX = () => _currentPositionX;
-        _setX = x => _currentPositionX = x;
-        _slideDone = SlideDone;
-    }
+    protected override void Awake() => _selfRigidbody = GetComponent<RigidBody>();
 
     protected override void OnEnable()
     {
@@ -54,17 +47,50 @@ public partial class MovingView : Component, ITriggerEnterHandler
 
     protected override void OnDisable() => UIController._OnGameFailed -= _stopMoving;
 
-    /// <summary>Slides the segment to the x of <paramref name="position"/> in <paramref name="time"/> s; y and z are not used.</summary>
-    public Tween Move(Vector3 position, float time, Action? callback)
+    /// <summary>
+    /// Slides the segment to the x of <paramref name="position"/> in <paramref name="time"/> s (y and z are not
+    /// used), linearly, stepped by <see cref="StepSlide"/>; <paramref name="firstStep"/> is what the step before
+    /// left of its frame (see <see cref="DelayClock"/>). <paramref name="callback"/> runs when it arrives.
+    /// </summary>
+    public void Move(Vector3 position, float time, Action? callback, double firstStep = 0)
     {
         _isMoving = true;
         if (Carrying) _shift = Transform.Position - _playerController!.GetPosition;
         _currentPositionX = BodyX();
         _drivenX = _currentPositionX;
-        Engine.Log.Info(_currentPositionX.ToString(CultureInfo.InvariantCulture) + "   " + position.X.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Info(SlideLines.Line(_currentPositionX, position.X));
         _slideCallback = callback;
-        return Tweens.To(_getX!, _setX!, position.X, time).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_slideDone!);
+        _slideEnd = position.X;
+        _slideStarted = false;
+        _slide.Start(time, firstStep);
     }
+
+    public bool IsSliding => _slide.Running;
+
+    /// <summary>In the step that ended the last slide: how far past its end it went.</summary>
+    public double SlideOvershoot => _slide.Overshoot;
+
+    /// <summary>The slide's value for this frame (the tweening update), as a linear tween of the x would give it.</summary>
+    public void StepSlide(float delta)
+    {
+        if (!_slide.Running) return;
+        if (SceneObject.IsDestroyed)
+        {
+            _slide.Stop();
+            return;
+        }
+        bool atEnd = _slide.Tick(delta, out float eased);
+        if (!_slideStarted)
+        {
+            _slideStarted = true;
+            _slideStart = _currentPositionX;
+        }
+        _currentPositionX = eased >= 1f ? _slideEnd : _slideStart + (_slideEnd - _slideStart) * eased;
+        if (atEnd) SlideDone();
+    }
+
+    /// <summary>Stops a slide under way where it is, without its callback.</summary>
+    public void StopSlide() => _slide.Stop();
 
     /// <summary>Sets the rail car down for good: the segment never picks it up again.</summary>
     public void StopCharacterMoving()
@@ -116,7 +142,7 @@ public partial class MovingView : Component, ITriggerEnterHandler
 
     void SlideDone()
     {
-        // The tween's last value comes after the last physics step of the slide: move there too, so the
+        // The slide's last value comes after the last physics step of the slide: move there too, so the
         // segment ends on its end point instead of one frame's travel short of it. A frozen segment stays put.
         if (_isMoving) Drive();
         _isMoving = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -14,7 +13,8 @@ public class Part : Component
     /// <summary>Kinematic while the piece sits on the car.</summary>
     public RigidBody? _rigidbody;
 
-    Action? _remove;
+    // Real time, counted here as the delayed call it replaces would: a hit allocates nothing.
+    DelayClock _removal;
 
     public void TakeDamage()
     {
@@ -25,9 +25,11 @@ public class Part : Component
             _rigidbody.IsKinematic = false;
             _rigidbody.AddImpulse(new Vector3(1f, 0.5f, r) * ImpulseScale);
         }
-        _remove ??= Remove;
-        Engine.Tweens.DelayedCall(RemoveDelay, _remove).SetLink(SceneObject);
+        if (!_removal.Running) _removal.Start(RemoveDelay);
     }
 
-    void Remove() => Engine.Destroy(SceneObject);
+    protected override void Update()
+    {
+        if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
+    }
 }

@@ -9,9 +9,13 @@ public class RoadTrain : Component, ITriggerEnterHandler
 {
     public BazierCurveCubicController? CurveController;
 
+    /// <summary>Motions this crossing has started.</summary>
+    public int Departures { get; private set; }
+
     public void OnTriggerEnter(Collider other)
     {
         if (!PlayerController.IsRailCar(other)) return;
+        Departures++;
         // Every entry starts another motion, as the follower allows.
         CurveController?.MoveByCurve(null);
     }

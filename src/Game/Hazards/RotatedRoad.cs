@@ -1,7 +1,6 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
-using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -9,7 +8,7 @@ namespace TimberTrolley.Game;
 /// A turntable segment: it waits lined up, turns a quarter, waits across, turns back in line, and so on.
 /// The rail car's first entry is judged: while turning or standing across it fails the level 0.5 s later.
 /// </summary>
-public partial class RotatedRoad : Component, ITriggerEnterHandler
+public partial class RotatedRoad : Component, ITriggerEnterHandler, IHazardClock
 {
     public const float FailDelay = 0.5f;
     public const float QuarterTurn = 90f;
@@ -18,26 +17,33 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
     public float _rotatingTime;
     public Transform? _rotatingView;
 
-    public Tween? _waitTween;
-    public Tween? _rotateTween;
     public bool _isEnable;
     public bool _isRotateState;
     public bool _isOnTrainRoad;
 
-    Action? _wait;
-    Action? _turn;
+    // The cycle runs on clocks stepped by the engine's hazard clocks right after the tweening update, on the
+    // frames and with the rotations that a delayed call and a rotation tween per step had; it allocates nothing.
+    DelayClock _wait;
+    DelayClock _turn;
+    Quaternion _turnStart;
+    Quaternion _turnEnd;
+    bool _turnStarted;
+
     Action? _raiseFail;
 
     protected override void OnEnable()
     {
         _isEnable = true;
-        Wait();
+        HazardClocks.Of(Engine).Add(this);
+        _turn.Stop();
+        Wait(0);
     }
 
     protected override void OnDisable()
     {
-        if (_waitTween != null && _waitTween.IsActive()) _waitTween.Kill();
-        if (_rotateTween != null && _rotateTween.IsActive()) _rotateTween.Kill();
+        HazardClocks.Leave(SceneObject.Engine, this);
+        _wait.Stop();
+        _turn.Stop();
     }
 
     public void OnTriggerEnter(Collider other)
@@ -53,15 +59,25 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
         _isEnable = false;
     }
 
-    void Wait()
+    /// <summary>This frame's step of the cycle, in game time.</summary>
+    void IHazardClock.Step(float delta, float unscaledDelta)
+    {
+        if (_wait.Running && _wait.Tick(delta))
+        {
+            Turn(DelayClock.JoinStep(_wait.Overshoot, delta));
+            if (_turn.Running) StepTurn(delta);
+        }
+        else if (_turn.Running) StepTurn(delta);
+    }
+
+    void Wait(double firstStep)
     {
         _isRotateState = false;
         _isOnTrainRoad = !_isOnTrainRoad;
-        _turn ??= Turn;
-        _waitTween = Engine.Tweens.DelayedCall(_idleTime, _turn, ignoreTimeScale: false).SetLink(SceneObject);
+        _wait.Start(_idleTime, firstStep);
     }
 
-    void Turn()
+    void Turn(double firstStep)
     {
         _isRotateState = true;
         if (_rotatingView == null)
@@ -70,9 +86,30 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler
             return;
         }
         var euler = EulerAnglesHelper.Normalize(_rotatingView.LocalRotation);
-        _wait ??= Wait;
-        _rotateTween = _rotatingView.TweenLocalRotate(new Vector3(euler.X, euler.Y + QuarterTurn, euler.Z), _rotatingTime)
-            .SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_wait);
+        _turnEnd = Quaternion.Normalize(Rotations.FromEuler(new Vector3(euler.X, euler.Y + QuarterTurn, euler.Z)));
+        _turnStarted = false;
+        _turn.Start(_rotatingTime, firstStep);
+    }
+
+    /// <summary>One step of the quarter turn: the shortest way from the rotation at its first step, linear in time.</summary>
+    void StepTurn(float delta)
+    {
+        var view = _rotatingView!;
+        if (view.SceneObject.IsDestroyed)
+        {
+            _turn.Stop();
+            return;
+        }
+        bool atEnd = _turn.Tick(delta, out float eased);
+        if (!_turnStarted)
+        {
+            _turnStarted = true;
+            _turnStart = Quaternion.Normalize(view.LocalRotation);
+        }
+        view.LocalRotation = eased >= 1f ? _turnEnd : Quaternion.Normalize(Quaternion.Slerp(_turnStart, _turnEnd, eased));
+        if (!atEnd) return;
+        Wait(DelayClock.JoinStep(_turn.Overshoot, delta));
+        _wait.Tick(delta);
     }
 
     void RaiseFail() => OnFailCollision?.Invoke();

@@ -205,7 +205,11 @@ public partial class Cargo
 {
     public static event Action<Cargo>? _OnCargoLose;
 
-    internal static void ClearEvents() => _OnCargoLose = null;
+    internal static void ClearEvents()
+    {
+        _OnCargoLose = null;
+        ForgetLive();
+    }
 
     internal static int ListenerCount() => GameState.Listeners(_OnCargoLose);
 }

@@ -331,12 +331,15 @@ public sealed class Engine
     {
         if (!obj.ActiveInHierarchy) return;
         obj.ActiveInHierarchy = false;
-        foreach (var component in obj.Components)
+        // Index loops: a foreach over the read-only views boxes an enumerator per object, in play too.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            component.StopAllRoutines();
-            Disable(component);
+            components[i].StopAllRoutines();
+            Disable(components[i]);
         }
-        foreach (var child in obj.Transform.Children) Deactivate(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Deactivate(children[i].SceneObject);
     }
 
     void DestroyNow(SceneObject obj)
@@ -351,8 +354,10 @@ public sealed class Engine
     void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var component in obj.Components) DestroyComponentNow(component, removeFromObject: false);
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) DestroyComponentNow(components[i], removeFromObject: false);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
     }
 
     void DestroyComponentNow(Component component, bool removeFromObject)
