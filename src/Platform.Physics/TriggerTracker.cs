@@ -97,7 +97,7 @@ internal sealed class TriggerTracker
                 if (colliders[k].Shape is { } shape) _bodyBoxes.Add(shape.WorldBoundingBox);
         }
         var boxes = CollectionsMarshal.AsSpan(_bodyBoxes);
-        boxes.Sort(default(ByLeftEdge));
+        boxes.Sort(ByLeftEdge);
         _reach.Clear();
         float reach = float.NegativeInfinity;
         foreach (ref readonly var box in boxes)
@@ -128,10 +128,8 @@ internal sealed class TriggerTracker
         return false;
     }
 
-    readonly struct ByLeftEdge : IComparer<JBoundingBox>
-    {
-        public int Compare(JBoundingBox a, JBoundingBox b) => a.Min.X.CompareTo(b.Min.X);
-    }
+    // A cached delegate: sorting through a comparer struct boxes it and makes a delegate on every call.
+    static readonly Comparison<JBoundingBox> ByLeftEdge = (a, b) => a.Min.X.CompareTo(b.Min.X);
 
     void Overlaps(Collider trigger)
     {

@@ -122,7 +122,8 @@ public sealed class PlayAllocationTests
             if (moment != null) moments.Add($"{line} ({moment})");
             else allocating.Add(line);
         }
-        Assert.True(play.Finished, $"layout {layout}: the tapper did not finish (failed: {play.Failed})");
+        var car = scene.Engine.FindComponents<PlayerController>().First();
+        Assert.True(play.Finished, $"layout {layout}: the tapper did not finish (failed: {play.Failed}); the car stands at {car.GetPosition}, on the ground: {car.onGround}");
         if (!measure) return;
         Assert.True(allocating.Count == 0,
             $"layout {layout}: {allocating.Count} of {frames} frames allocated: {string.Join(", ", allocating.Take(30))}; " +
