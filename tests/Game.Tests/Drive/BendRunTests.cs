@@ -1,8 +1,12 @@
+using System.Numerics;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Drive;
 
-/// <summary>The steady player through every bend of every layout: the car comes out on the new line and never stalls.</summary>
+/// <summary>
+/// The steady player through every bend of every layout: the car rides level on the track while it is free to
+/// turn, comes out on the new line and never stalls.
+/// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class BendRunTests
 {
@@ -32,20 +36,32 @@ public sealed class BendRunTests
             float checkX = bend.EndX + BendGuide.LeadOut + 2f;
             int slowFrames = 0;
             int longestSlow = 0;
+            float worstTilt = 0f;
+            float worstLift = 0f;
             bool through = drive.RunUntil(() =>
             {
                 var body = drive.MainBody;
-                if (body.Position.X > bend.StartX - 5f)
+                float x = body.Position.X;
+                if (x > bend.StartX - 5f)
                 {
                     slowFrames = body.Velocity.X < 1f ? slowFrames + 1 : 0;
                     longestSlow = Math.Max(longestSlow, slowFrames);
                 }
-                return body.Position.X > checkX;
+                if (x > bend.StartX - BendGuide.StartTriggerBefore && x < bend.EndX + BendGuide.EndTriggerAfter)
+                {
+                    var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+                    worstTilt = MathF.Max(worstTilt, MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI);
+                    worstLift = MathF.Max(worstLift, body.Position.Y - plan.HeightAt(x) - RailCarBuilder.WheelRadius);
+                }
+                return x > checkX;
             }, maxSeconds: 90);
 
             var where = drive.MainBody.Position;
             Assert.True(through, $"layout {layout}: the car never got past the bend at {bend.StartX:0}; it stands at {where}");
             Assert.True(longestSlow < 30, $"layout {layout}: the car crawled for {longestSlow} frames in the bend at {bend.StartX:0}");
+            // Free to turn, the car still rides on its wheels: a tipped or lifted car throws its logs.
+            Assert.True(worstTilt < 3f, $"layout {layout}: the car tipped {worstTilt:0.0} degrees in the bend at {bend.StartX:0}");
+            Assert.True(worstLift < 0.1f, $"layout {layout}: the car lifted {worstLift:0.00} off the track in the bend at {bend.StartX:0}");
             Assert.InRange(where.Z, plan.CentreZAt(checkX) - 0.2f, plan.CentreZAt(checkX) + 0.2f);
             Assert.InRange(drive.Move._connectedBody.Position.Z, where.Z - 0.05f, where.Z + 0.05f);
         }

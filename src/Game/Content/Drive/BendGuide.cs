@@ -22,6 +22,9 @@ public static class BendGuide
     public const float CurbHeight = 0.75f;
     public const float PostSpacing = 2f;
 
+    /// <summary>How far each fence runs on past its joint with the next, so the joints leave no gap.</summary>
+    public const float JointOverlap = 0.3f;
+
     /// <summary>Curbs reach this far before the bend and past it, so the car comes out lined up.</summary>
     public const float LeadIn = 3f;
     public const float LeadOut = 14f;
@@ -33,7 +36,7 @@ public static class BendGuide
     public static readonly Color Curb = Color.FromBytes(150, 150, 158);
     public static readonly Color CurbStripe = Color.FromBytes(196, 72, 58);
 
-    public static void Build(SceneObject root, TrackPlan plan, float startX, float endX)
+    public static void Build(SceneObject root, TrackPlan plan, float startX, float endX, (float StartX, float EndX) bed)
     {
         var guide = Solids.Child(root, "Bend", Vector3.Zero);
         float y = plan.HeightAt(startX);
@@ -45,8 +48,21 @@ public static class BendGuide
                 Curbs(guide, new Vector3(piece.StartX, y, piece.StartZ), new Vector3(piece.EndX, y, piece.EndZ));
         Curbs(guide, new Vector3(endX, y, z1), new Vector3(endX + LeadOut, y, z1));
 
+        Bed(guide, y, bed.StartX, bed.EndX, z0, z1);
         Turn(guide, "TurnStart", new Vector3(startX - StartTriggerBefore, y, z0), isTurnEnds: false);
         Turn(guide, "TurnEnd", new Vector3(endX + EndTriggerAfter, y, z1), isTurnEnds: true);
+    }
+
+    /// <summary>
+    /// The ground under the jog and the flat runs beside it as one box, its top the track's top: no joint for the
+    /// wheels of a freed car to catch, and its two ends lie where the car is held.
+    /// </summary>
+    static void Bed(SceneObject guide, float y, float startX, float endX, float z0, float z1)
+    {
+        float width = MathF.Abs(z1 - z0) + TrackBuilder.BedWidth;
+        var centre = new Vector3((startX + endX) / 2f, y - TrackBuilder.GroundThickness / 2f, (z0 + z1) / 2f);
+        var bed = Solids.Child(guide, "Ground", centre);
+        bed.AddComponent(new BoxCollider { Size = new Vector3(endX - startX, TrackBuilder.GroundThickness, width) });
     }
 
     static void Turn(SceneObject guide, string name, Vector3 at, bool isTurnEnds)
@@ -60,9 +76,12 @@ public static class BendGuide
     static void Curbs(SceneObject guide, Vector3 a, Vector3 b)
     {
         var along = b - a;
-        float length = MathF.Sqrt(along.X * along.X + along.Z * along.Z) + 0.3f;
+        float run = MathF.Sqrt(along.X * along.X + along.Z * along.Z);
+        float length = run + JointOverlap;
         float yaw = MathF.Atan2(-along.Z, along.X) * 180f / MathF.PI;
-        var frame = Solids.Child(guide, "Curbs", (a + b) / 2f, new Vector3(0, yaw, 0));
+        // Each fence runs on past its end under the next one; it never reaches back before its start, where its
+        // end face would stand a hair proud of the fence before it and stop a wheel sliding along that one.
+        var frame = Solids.Child(guide, "Curbs", (a + b) / 2f + along / run * (JointOverlap / 2f), new Vector3(0, yaw, 0));
         int posts = Math.Max(1, (int)(length / PostSpacing));
         foreach (float side in new[] { -1f, 1f })
         {

@@ -47,11 +47,11 @@ public static class TrackBuilder
         foreach (var piece in plan.Pieces)
         {
             if (piece.IsCliff) Cliff(track, piece, baseY);
-            else Piece(track, piece, baseY);
+            else Piece(track, piece, baseY, OnBed(plan, piece));
         }
         Piece(track, new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null, HazardKind.None, plan.FinishZ), baseY);
         foreach (var chute in plan.Chutes) ChuteZone.Build(root, plan, chute.StartX, chute.EndX);
-        foreach (var bend in plan.Bends) BendGuide.Build(root, plan, bend.StartX, bend.EndX);
+        foreach (var bend in plan.Bends) BendGuide.Build(root, plan, bend.StartX, bend.EndX, BedRange(plan, bend.StartX, bend.EndX));
 
         float endX = plan.FinishX + RunOut;
         BelowVolume(root, baseY, endX);
@@ -63,7 +63,35 @@ public static class TrackBuilder
         return root;
     }
 
-    static void Piece(SceneObject track, TrackPiece piece, float baseY)
+    /// <summary>
+    /// The x range a bend's bed covers (see BendGuide): the jog and the flat runs on either side, so the car meets
+    /// the bed's two joints with the track only while its rotation is held.
+    /// </summary>
+    public static (float StartX, float EndX) BedRange(TrackPlan plan, float bendStartX, float bendEndX)
+    {
+        float start = bendStartX, end = bendEndX;
+        foreach (var piece in plan.Pieces)
+        {
+            bool plainRun = !piece.InBend && !piece.IsCliff && piece.Rise == 0f && !piece.Greased && piece.Slot == null && piece.Hazard == HazardKind.None;
+            if (!plainRun) continue;
+            if (MathF.Abs(piece.EndX - bendStartX) < 0.01f) start = piece.StartX;
+            if (MathF.Abs(piece.StartX - bendEndX) < 0.01f) end = piece.EndX;
+        }
+        return (start, end);
+    }
+
+    static bool OnBed(TrackPlan plan, TrackPiece piece)
+    {
+        if (piece.InBend) return true;
+        foreach (var bend in plan.Bends)
+        {
+            var bed = BedRange(plan, bend.StartX, bend.EndX);
+            if (piece.StartX >= bed.StartX - 0.01f && piece.EndX <= bed.EndX + 0.01f) return true;
+        }
+        return false;
+    }
+
+    static void Piece(SceneObject track, TrackPiece piece, float baseY, bool onBed = false)
     {
         var start = new Vector2(piece.StartX, piece.StartY);
         var end = new Vector2(piece.EndX, piece.EndY);
@@ -81,7 +109,9 @@ public static class TrackBuilder
         var frame = Solids.Child(track, piece.Greased ? "Chute" : piece.InBend ? "Bend" : "Stretch", new Vector3(mid.X, mid.Y, midZ), euler);
 
         var ground = Solids.Child(frame, "Ground", new Vector3(0, -GroundThickness / 2f, 0));
-        ground.AddComponent(new BoxCollider { Size = new Vector3(length, GroundThickness, BedWidth) });
+        // A bend and the runs beside it stand on one flat slab instead (see BendGuide): a wheel of a car free to
+        // tip that crosses a joint between two boxes catches the next one's edge and is thrown up.
+        if (!onBed) ground.AddComponent(new BoxCollider { Size = new Vector3(length, GroundThickness, BedWidth) });
         Solids.Draw(ground, Shape.Box, new Vector3(length, GroundThickness, BedWidth), piece.Greased ? Palette.Rock : Palette.Gravel);
 
         // Embankment down to the meadow, drawn only.
