@@ -35,7 +35,7 @@ public sealed class CargoTests
             using var drive = new DriveScene(layout);
             drive.Scene.RunSeconds(4f);
             Assert.True(drive.Logs.Count > 0);
-            Assert.Empty(drive.Losses);
+            Assert.True(drive.Losses.Count == 0, $"layout {layout}: {drive.Losses.Count} logs lost while loading, the first at frame {(drive.Losses.Count > 0 ? drive.Losses[0].Frame : 0)}");
             foreach (var log in drive.Logs)
                 Assert.InRange(log.Transform.Position.Y, RailCarBuilder.DeckTop, 3f);
         }

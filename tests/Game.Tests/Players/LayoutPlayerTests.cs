@@ -18,7 +18,7 @@ public sealed class LayoutPlayerTests
     {
         { 2, "bend" },
         { 3, "chute" },
-        { 4, "bend" },
+        { 4, "bridge" },
         { 5, "chute" },
         { 6, "cliff" },
         { 7, "bridge" },

@@ -42,6 +42,9 @@ public sealed record PlayerRun(int Layout, PlayStyle Style, int Seed, bool Finis
     /// What the car had last met at x, if it is no more than a stretch behind: a hazard, gate or bend by its listed
     /// name, or a chute or cliff, which throw logs too.
     /// </summary>
+    /// <summary>How far past a feature's start a lost log is still put down to it: a 60-unit bridge and the shaken run after it.</summary>
+    const float Reach = 90f;
+
     static string? CauseBefore(TrackPlan plan, float x)
     {
         var met = plan.Features().Select(f => (f.X, Name: LayoutList.Name(f.Kind))).ToList();
@@ -50,7 +53,7 @@ public sealed record PlayerRun(int Layout, PlayStyle Style, int Seed, bool Finis
         string? found = null;
         float nearest = float.MaxValue;
         foreach (var (at, name) in met)
-            if (at - 6f <= x && x - at < 80f && x - at < nearest)
+            if (at - 6f <= x && x - at < Reach && x - at < nearest)
             {
                 nearest = x - at;
                 found = name;

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Gentle hills in the pines: a road to cross, the first hanging logs and a gentle jog near the end.</summary>
+/// <summary>Gentle hills in the pines: a road to cross, the first hanging logs and a tight jog near the end.</summary>
 public static class Layout2
 {
     public static TrackPlan Plan() => new TrackPlan(2, SceneryStyle.Forest)
@@ -14,7 +14,7 @@ public static class Layout2
         .Hazard(HazardKind.LogTrap, 50f)
         .Slope(50f, 2.5f)
         .Run(40f)
-        .Bend(40f, 2f)
+        .Bend(28f, 3.5f)
         .Run(40f)
         .Slope(40f, -2.5f)
         .Run(30f);
