@@ -75,7 +75,7 @@ sealed unsafe class SceneRenderer : IDisposable
         float fov = Camera.VerticalFieldOfView(view.FieldOfView, (float)width / height);
 
         bool sky = view.Clear != CameraClear.SolidColor;
-        Raylib.ClearBackground(ToRaylib(sky ? settings.SkyHorizon : view.ClearColor));
+        GlClear.All(ToRaylib(sky ? settings.SkyHorizon : view.ClearColor));
 
         SetVec3(_lit, _lightDir, Handedness.ToRaylib(SafeNormalize(settings.LightDirection)));
         SetColor(_lit, _lightColor, settings.LightColor);

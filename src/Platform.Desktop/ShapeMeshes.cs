@@ -6,7 +6,9 @@ namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
 /// One mesh per shape, made once, unit sized and centred (the cylinder mesh of raylib grows up
-/// from y = 0, so its base matrix moves it down half its height).
+/// from y = 0, so its base matrix moves it down half its height). raylib's sphere and cylinder come
+/// with three vertices of their own per triangle; they are welded into indexed meshes with the same
+/// triangles in the same order, so the picture is the same and each shared vertex is shaded once.
 /// </summary>
 sealed unsafe class ShapeMeshes : IDisposable
 {
@@ -16,8 +18,8 @@ sealed unsafe class ShapeMeshes : IDisposable
     public ShapeMeshes()
     {
         Set(Shape.Box, Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
-        Set(Shape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-        Set(Shape.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
+        Set(Shape.Cylinder, Welded(Raylib.GenMeshCylinder(0.5f, 1f, 24)), Matrix4x4.CreateTranslation(0, -0.5f, 0));
+        Set(Shape.Sphere, Welded(Raylib.GenMeshSphere(0.5f, 16, 24)), Matrix4x4.Identity);
         Set(Shape.Capsule, MakeCapsule(0.5f, 2f, 12, 24), Matrix4x4.CreateScale(1f, 0.5f, 1f));
         Set(Shape.Plane, Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity);
     }
@@ -31,6 +33,53 @@ sealed unsafe class ShapeMeshes : IDisposable
     {
         _meshes[(int)shape] = mesh;
         _base[(int)shape] = baseMatrix;
+    }
+
+    /// <summary>
+    /// The same triangles over one vertex per distinct position, normal and texture coordinate; the
+    /// source (unindexed, as raylib makes them) is unloaded. An indexed source is returned as it is.
+    /// </summary>
+    internal static Mesh Welded(Mesh source)
+    {
+        if (source.Indices != null || source.Vertices == null || source.Normals == null || source.TexCoords == null) return source;
+        var positions = source.VerticesAs<Vector3>();
+        var normals = source.NormalsAs<Vector3>();
+        var uvs = source.TexCoordsAs<Vector2>();
+        var first = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
+        var remap = new ushort[source.VertexCount];
+        for (int v = 0; v < source.VertexCount; v++)
+        {
+            var key = (positions[v], normals[v], uvs[v]);
+            if (!first.TryGetValue(key, out ushort at))
+            {
+                // 16-bit indices: a mesh with more distinct vertices stays as it came.
+                if (first.Count > ushort.MaxValue) return source;
+                at = (ushort)first.Count;
+                first[key] = at;
+            }
+            remap[v] = at;
+        }
+
+        var mesh = new Mesh(first.Count, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var weldedPositions = mesh.VerticesAs<Vector3>();
+        var weldedNormals = mesh.NormalsAs<Vector3>();
+        var weldedUvs = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int v = 0; v < source.VertexCount; v++)
+        {
+            int at = remap[v];
+            weldedPositions[at] = positions[v];
+            weldedNormals[at] = normals[v];
+            weldedUvs[at] = uvs[v];
+            indices[v] = remap[v];
+        }
+        Raylib.UnloadMesh(source);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>A sphere cut at the equator with its halves pulled apart: radius r, total height h.</summary>
