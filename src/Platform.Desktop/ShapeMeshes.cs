@@ -14,6 +14,7 @@ sealed unsafe class ShapeMeshes : IDisposable
 {
     readonly Mesh[] _meshes = new Mesh[5];
     readonly Matrix4x4[] _base = new Matrix4x4[5];
+    readonly FacingGroups?[] _groups = new FacingGroups?[5];
 
     public ShapeMeshes()
     {
@@ -26,18 +27,27 @@ sealed unsafe class ShapeMeshes : IDisposable
 
     public Mesh Mesh(Shape shape) => _meshes[(int)shape];
 
+    /// <summary>The mesh's triangles grouped by facing (the convex meshes with many triangles), or null: draw it whole.</summary>
+    public FacingGroups? Groups(Shape shape) => _groups[(int)shape];
+
     /// <summary>Maps the unit shape of <see cref="ShapeRenderer.Size"/> = 1 onto the mesh.</summary>
     public ref readonly Matrix4x4 Base(Shape shape) => ref _base[(int)shape];
 
+    /// <summary>A mesh made here is still on the CPU: its triangles are grouped by facing, then it is uploaded.</summary>
     void Set(Shape shape, Mesh mesh, Matrix4x4 baseMatrix)
     {
+        if (mesh.VaoId == 0)
+        {
+            if (mesh.Indices != null) _groups[(int)shape] = FacingGroups.Sort(mesh);
+            Raylib.UploadMesh(ref mesh, false);
+        }
         _meshes[(int)shape] = mesh;
         _base[(int)shape] = baseMatrix;
     }
 
     /// <summary>
-    /// The same triangles over one vertex per distinct position, normal and texture coordinate; the
-    /// source (unindexed, as raylib makes them) is unloaded. An indexed source is returned as it is.
+    /// The same triangles over one vertex per distinct position, normal and texture coordinate, not yet
+    /// uploaded; the source (unindexed, as raylib makes them) is unloaded. Any other source is returned as it is.
     /// </summary>
     internal static Mesh Welded(Mesh source)
     {
@@ -78,12 +88,11 @@ sealed unsafe class ShapeMeshes : IDisposable
             indices[v] = remap[v];
         }
         Raylib.UnloadMesh(source);
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
-    /// <summary>A sphere cut at the equator with its halves pulled apart: radius r, total height h.</summary>
-    static Mesh MakeCapsule(float radius, float height, int rings, int slices)
+    /// <summary>A sphere cut at the equator with its halves pulled apart: radius r, total height h; not yet uploaded.</summary>
+    internal static Mesh MakeCapsule(float radius, float height, int rings, int slices)
     {
         float half = Math.Max(0f, height / 2f - radius);
         int ringCount = rings * 2 + 2; // latitude rows, the equator twice (one per half)
@@ -128,7 +137,6 @@ sealed unsafe class ShapeMeshes : IDisposable
                 indices[i++] = (ushort)(a + 1); indices[i++] = (ushort)b; indices[i++] = (ushort)(b + 1);
             }
         }
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
