@@ -55,8 +55,6 @@ public static class Launcher
             return 2;
         }
 
-        // The build id (module ids of every assembly, hashed) is made meanwhile; the recordings need it.
-        _ = Task.Run(() => BuildIdentity.Id);
         using var recording = RunRecording.Prepare(options, out var refused);
         if (recording == null)
         {
