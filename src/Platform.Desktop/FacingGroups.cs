@@ -34,15 +34,19 @@ sealed unsafe class FacingGroups
 
     /// <summary>
     /// Sorts the triangles of <paramref name="mesh"/> (indexed, still on the CPU) into groups by the
-    /// direction of their normal, rewriting its indices, and keeps each triangle's plane.
+    /// direction of their normal, rewriting its indices, and keeps each triangle's plane. A counting sort
+    /// by group keeps the mesh's own order within each group (and needs no generic code compiled before
+    /// the first frame).
     /// </summary>
     public static FacingGroups Sort(Mesh mesh)
     {
-        var positions = mesh.VerticesAs<Vector3>();
-        var indices = mesh.IndicesAs<ushort>();
+        const int GroupCount = Bands * Sectors;
+        var positions = (Vector3*)mesh.Vertices;
+        ushort* indices = mesh.Indices;
         int triangles = mesh.TriangleCount;
         var normals = new Vector3[triangles];
         var group = new int[triangles];
+        var sizes = new int[GroupCount];
         for (int t = 0; t < triangles; t++)
         {
             // GL's front faces wind counter-clockwise: the cross product in winding order points to their side.
@@ -54,42 +58,37 @@ sealed unsafe class FacingGroups
             int band = Math.Clamp((int)((MathF.Asin(Math.Clamp(n.Y, -1f, 1f)) / MathF.PI + 0.5f) * Bands), 0, Bands - 1);
             int sector = Math.Clamp((int)((MathF.Atan2(n.X, n.Z) / (2 * MathF.PI) + 0.5f) * Sectors), 0, Sectors - 1);
             group[t] = band * Sectors + sector;
+            sizes[group[t]]++;
         }
 
-        var order = new int[triangles];
-        for (int t = 0; t < triangles; t++) order[t] = t;
-        var keys = (int[])group.Clone();
-        Array.Sort(keys, order);
-        // Array.Sort is not stable: within a group keep the mesh's own order.
-        int start = 0;
-        while (start < triangles)
+        int used = 0;
+        var starts = new int[GroupCount];
+        for (int g = 0, at = 0; g < GroupCount; g++)
         {
-            int end = start;
-            while (end < triangles && keys[end] == keys[start]) end++;
-            Array.Sort(order, start, end - start);
-            start = end;
+            starts[g] = at;
+            at += sizes[g];
+            if (sizes[g] > 0) used++;
+        }
+        var first = new int[used];
+        var count = new int[used];
+        for (int g = 0, k = 0; g < GroupCount; g++)
+        {
+            if (sizes[g] == 0) continue;
+            first[k] = starts[g];
+            count[k++] = sizes[g];
         }
 
-        var old = indices.ToArray();
+        var old = new ushort[3 * triangles];
+        for (int i = 0; i < old.Length; i++) old[i] = indices[i];
         var planes = new Vector4[triangles];
-        var first = new List<int>();
-        var count = new List<int>();
-        for (int k = 0; k < triangles; k++)
+        var next = (int[])starts.Clone();
+        for (int t = 0; t < triangles; t++)
         {
-            int t = order[k];
-            indices[3 * k] = old[3 * t];
-            indices[3 * k + 1] = old[3 * t + 1];
-            indices[3 * k + 2] = old[3 * t + 2];
-            var n = normals[t];
-            planes[k] = new Vector4(n, Vector3.Dot(n, positions[old[3 * t]]));
-            if (k == 0 || keys[k] != keys[k - 1])
-            {
-                first.Add(k);
-                count.Add(0);
-            }
-            count[^1]++;
+            int k = next[group[t]]++;
+            for (int corner = 0; corner < 3; corner++) indices[3 * k + corner] = old[3 * t + corner];
+            planes[k] = new Vector4(normals[t], Vector3.Dot(normals[t], positions[old[3 * t]]));
         }
-        return new FacingGroups(planes, first.ToArray(), count.ToArray());
+        return new FacingGroups(planes, first, count);
     }
 
     /// <summary>

@@ -46,49 +46,86 @@ sealed unsafe class ShapeMeshes : IDisposable
     }
 
     /// <summary>
-    /// The same triangles over one vertex per distinct position, normal and texture coordinate, not yet
-    /// uploaded; the source (unindexed, as raylib makes them) is unloaded. Any other source is returned as it is.
+    /// The same triangles over one vertex per distinct position, normal and texture coordinate (bit for bit),
+    /// not yet uploaded; the source (unindexed, as raylib makes them) is unloaded. Any other source is
+    /// returned as it is. Plain loops over raw arrays: it runs before the first frame, where every generic
+    /// collection would be compiled first.
     /// </summary>
     internal static Mesh Welded(Mesh source)
     {
+        const int Floats = 8; // position, normal, texture coordinate
         if (source.Indices != null || source.Vertices == null || source.Normals == null || source.TexCoords == null) return source;
-        var positions = source.VerticesAs<Vector3>();
-        var normals = source.NormalsAs<Vector3>();
-        var uvs = source.TexCoordsAs<Vector2>();
-        var first = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
-        var remap = new ushort[source.VertexCount];
-        for (int v = 0; v < source.VertexCount; v++)
+        int count = source.VertexCount;
+        var keys = new uint[count * Floats];
+        for (int v = 0; v < count; v++)
         {
-            var key = (positions[v], normals[v], uvs[v]);
-            if (!first.TryGetValue(key, out ushort at))
+            for (int k = 0; k < 3; k++)
             {
-                // 16-bit indices: a mesh with more distinct vertices stays as it came.
-                if (first.Count > ushort.MaxValue) return source;
-                at = (ushort)first.Count;
-                first[key] = at;
+                keys[v * Floats + k] = BitConverter.SingleToUInt32Bits(source.Vertices[v * 3 + k]);
+                keys[v * Floats + 3 + k] = BitConverter.SingleToUInt32Bits(source.Normals[v * 3 + k]);
             }
-            remap[v] = at;
+            keys[v * Floats + 6] = BitConverter.SingleToUInt32Bits(source.TexCoords[v * 2]);
+            keys[v * Floats + 7] = BitConverter.SingleToUInt32Bits(source.TexCoords[v * 2 + 1]);
         }
 
-        var mesh = new Mesh(first.Count, source.TriangleCount);
+        // Open addressing: each slot holds 1 + the source vertex that first had the key, 0 when empty.
+        int size = 1;
+        while (size < count * 2) size *= 2;
+        var slots = new int[size];
+        var remap = new int[count];
+        var firstOf = new int[count];
+        int distinct = 0;
+        for (int v = 0; v < count; v++)
+        {
+            uint hash = 2166136261;
+            for (int k = 0; k < Floats; k++) hash = (hash ^ keys[v * Floats + k]) * 16777619;
+            int slot = (int)(hash & (uint)(size - 1));
+            while (true)
+            {
+                int held = slots[slot] - 1;
+                if (held < 0)
+                {
+                    slots[slot] = v + 1;
+                    firstOf[distinct] = v;
+                    remap[v] = distinct++;
+                    break;
+                }
+                if (SameKey(keys, held, v, Floats))
+                {
+                    remap[v] = remap[held];
+                    break;
+                }
+                slot = (slot + 1) & (size - 1);
+            }
+        }
+        // 16-bit indices: a mesh with more distinct vertices stays as it came.
+        if (distinct > ushort.MaxValue + 1) return source;
+
+        var mesh = new Mesh(distinct, source.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        var weldedPositions = mesh.VerticesAs<Vector3>();
-        var weldedNormals = mesh.NormalsAs<Vector3>();
-        var weldedUvs = mesh.TexCoordsAs<Vector2>();
-        var indices = mesh.IndicesAs<ushort>();
-        for (int v = 0; v < source.VertexCount; v++)
+        for (int at = 0; at < distinct; at++)
         {
-            int at = remap[v];
-            weldedPositions[at] = positions[v];
-            weldedNormals[at] = normals[v];
-            weldedUvs[at] = uvs[v];
-            indices[v] = remap[v];
+            int v = firstOf[at];
+            for (int k = 0; k < 3; k++)
+            {
+                mesh.Vertices[at * 3 + k] = source.Vertices[v * 3 + k];
+                mesh.Normals[at * 3 + k] = source.Normals[v * 3 + k];
+            }
+            mesh.TexCoords[at * 2] = source.TexCoords[v * 2];
+            mesh.TexCoords[at * 2 + 1] = source.TexCoords[v * 2 + 1];
         }
+        for (int v = 0; v < count; v++) mesh.Indices[v] = (ushort)remap[v];
         Raylib.UnloadMesh(source);
         return mesh;
+    }
+
+    static bool SameKey(uint[] keys, int a, int b, int floats)
+    {
+        for (int k = 0; k < floats; k++) if (keys[a * floats + k] != keys[b * floats + k]) return false;
+        return true;
     }
 
     /// <summary>A sphere cut at the equator with its halves pulled apart: radius r, total height h; not yet uploaded.</summary>
