@@ -13,14 +13,10 @@ static unsafe class GlClear
 {
     const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
 
-    static readonly delegate* unmanaged<uint, void> Clear = Find();
+    // Where raylib keeps the pointer: it loads GL anew with each window, so the pointer is read at each call.
+    static readonly nint* Slot = GlSlot.Find("glad_glClear");
 
-    static delegate* unmanaged<uint, void> Find()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
-        if (!NativeLibrary.TryGetExport(library, "glad_glClear", out var slot)) return null;
-        return (delegate* unmanaged<uint, void>)*(nint*)slot;
-    }
+    static delegate* unmanaged<uint, void> Clear => Slot == null ? null : (delegate* unmanaged<uint, void>)*Slot;
 
     /// <summary>Fills the current target with <paramref name="color"/>, depth 1 and stencil 0.</summary>
     public static void All(Raylib_cs.Color color)

@@ -11,15 +11,12 @@ static unsafe class GlDraw
 {
     const uint TrianglesMode = 0x0004, UnsignedShort = 0x1403;
 
-    static readonly delegate* unmanaged<uint, int*, uint, nint*, int, void> MultiDrawElements = Find();
+    // Where raylib keeps the pointer: it loads GL anew with each window, so the pointer is read at each call.
+    static readonly nint* Slot = GlSlot.Find("glad_glMultiDrawElements");
     static readonly nint[] Offsets = new nint[256];
 
-    static delegate* unmanaged<uint, int*, uint, nint*, int, void> Find()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
-        if (!NativeLibrary.TryGetExport(library, "glad_glMultiDrawElements", out var slot)) return null;
-        return (delegate* unmanaged<uint, int*, uint, nint*, int, void>)*(nint*)slot;
-    }
+    static delegate* unmanaged<uint, int*, uint, nint*, int, void> MultiDrawElements =>
+        Slot == null ? null : (delegate* unmanaged<uint, int*, uint, nint*, int, void>)*Slot;
 
     /// <summary>Triangles from <paramref name="runs"/> stretches, each a first index and an index count (16-bit indices).</summary>
     public static void Triangles(int[] firstIndex, int[] indexCount, int runs)
