@@ -16,7 +16,6 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Shader _lit;
     readonly Shader _sky;
     readonly int _heightOf, _skyTop, _skyHorizon, _skyFog, _skyFogOn;
-    readonly Material _material;
     readonly ShapeMeshes _meshes;
     readonly TextureCache _textures;
     readonly Texture2D _disc;
@@ -47,8 +46,6 @@ sealed unsafe class SceneRenderer : IDisposable
         _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _skyFog = Raylib.GetShaderLocation(_sky, "fogColor");
         _skyFogOn = Raylib.GetShaderLocation(_sky, "fogOn");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
         _meshes = new ShapeMeshes();
 
         _lightDir = Raylib.GetShaderLocation(_lit, "lightDir");
@@ -246,15 +243,6 @@ sealed unsafe class SceneRenderer : IDisposable
         var eye = Vector3.Transform(_eye, normal);
         int runs = groups.FrontRuns(eye, _runFirst, _runCount);
         if (runs > 0) GlDraw.Triangles(_runFirst, _runCount, runs);
-    }
-
-    /// <summary>One solid in game world coordinates; <paramref name="world"/> maps the unit shape.</summary>
-    public void DrawShape(Shape shape, in Matrix4x4 world, Core.Color color)
-    {
-        DrawCalls++;
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
-        var full = _meshes.Base(shape) * world;
-        Raylib.DrawMesh(_meshes.Mesh(shape), _material, Handedness.ToRaylib(full));
     }
 
     public static RlColor ToRaylib(Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
