@@ -14,7 +14,10 @@ namespace TimberTrolley.DesktopBench;
 public static class BenchRunner
 {
     public const int Boxes = 300, Cylinders = 30;
-    const int WarmupFrames = 60, MeasuredFrames = 300, Rounds = 4, GameRounds = 2, Launches = 7;
+    public const int WarmupFrames = 60, MeasuredFrames = 300;
+    const int Rounds = 4, GameRounds = 3, Launches = 9;
+
+    static string Self => typeof(BenchRunner).Assembly.Location;
 
     public static int Run(string[] args)
     {
@@ -26,16 +29,21 @@ public static class BenchRunner
             return 2;
         }
         if (args.Length > 0 && args[0] == BareWindow.Mode) return BareWindow.RunInThisProcess();
+        if (args.Length > 0 && args[0] == ChildRun.Mode) return ChildRun.Serve(args);
+        if (args.Length > 2 && args[0] == "picture") return GameSceneLoop.WritePicture(args[1], args[2] == "1", culling: args.Length < 4 || args[3] == "1") ? 0 : 1;
         if (args.Length > 0 && args[0] == "alloc")
         {
             var (_, b) = HostLoop.Run(true, 60, 1500);
             for (int i = 0; i < b.Count; i++) if (b[i] != 0) Console.WriteLine($"frame {i + 61}: {b[i]} B");
             return 0;
         }
-        Console.WriteLine($"1280x720, {Environment.ProcessorCount} cores, load {Load()}");
+        int against = Array.IndexOf(args, "--against");
+        var reference = against >= 0 && against + 1 < args.Length ? Reference.At(args[against + 1]) : null;
+        if (against >= 0 && reference == null) return 2;
+        Console.WriteLine($"1280x720, {Environment.ProcessorCount} cores, load {Load()}{(reference != null ? $", reference build {reference.Root}" : "")}");
         if (!args.Contains("--skip-demo")) foreach (bool msaa in new[] { true, false }) DemoRows(msaa);
-        if (!args.Contains("--skip-game")) foreach (bool msaa in new[] { true, false }) GameRows(msaa);
-        if (!args.Contains("--skip-start")) StartRows();
+        if (!args.Contains("--skip-game")) foreach (bool msaa in new[] { true, false }) GameRows(msaa, reference);
+        if (!args.Contains("--skip-start")) StartRows(reference);
         Console.WriteLine($"load at the end {Load()}");
         return 0;
     }
@@ -45,43 +53,62 @@ public static class BenchRunner
         var bare = new List<double>();
         var host = new List<double>();
         var allocations = new List<long>();
-        var picture = BenchPicture.Collect(1280, 720);
+        string flag = msaa ? "1" : "0";
         for (int round = 0; round < Rounds; round++)
         {
-            bare.AddRange(BareLoop.Run(picture, msaa, WarmupFrames, MeasuredFrames));
-            var (times, bytes) = HostLoop.Run(msaa, WarmupFrames, MeasuredFrames);
-            host.AddRange(times);
-            allocations.AddRange(bytes);
+            if (ChildRun.Run(Self, "bare", flag) is { } b) bare.AddRange(b.Times);
+            if (ChildRun.Run(Self, "host", flag) is not { } h) continue;
+            host.AddRange(h.Times);
+            allocations.AddRange(h.Bytes);
         }
+        if (bare.Count == 0 || host.Count == 0) return;
         double bareMedian = Median(bare), hostMedian = Median(host);
-        Console.WriteLine($"demo {Boxes} boxes + {Cylinders} cylinders ({picture.Shapes.Count} solids in view), sky, UI, MSAA {(msaa ? "4x" : "off")}: bare raylib {bareMedian:0.00} ms (p90 {Percentile(bare, 0.9):0.00}), " +
+        Console.WriteLine($"demo {Boxes} boxes + {Cylinders} cylinders, sky, UI, MSAA {(msaa ? "4x" : "off")}: bare raylib {bareMedian:0.00} ms (p90 {Percentile(bare, 0.9):0.00}), " +
             $"desktop host {hostMedian:0.00} ms (p90 {Percentile(host, 0.9):0.00}), ratio {hostMedian / bareMedian:0.00}; {Bytes(allocations)}");
     }
 
-    static void GameRows(bool msaa)
+    sealed class Series
     {
-        var culled = new List<double>();
-        var all = new List<double>();
-        var allocations = new List<long>();
-        double culledShapes = 0, allShapes = 0;
-        for (int round = 0; round < GameRounds; round++)
+        public readonly List<double> Times = new();
+        public readonly List<long> Bytes = new();
+        double _shapes;
+        int _runs;
+        public double Shapes => _runs == 0 ? 0 : _shapes / _runs;
+        public double Median => BenchRunner.Median(Times);
+
+        public void Add(ChildRun.Result? result)
         {
-            var c = GameSceneLoop.Run(msaa, culling: true);
-            culled.AddRange(c.Times);
-            allocations.AddRange(c.Bytes);
-            culledShapes += c.ShapesDrawn / GameRounds;
-            var a = GameSceneLoop.Run(msaa, culling: false);
-            all.AddRange(a.Times);
-            allShapes += a.ShapesDrawn / GameRounds;
+            if (result == null) return;
+            Times.AddRange(result.Times);
+            Bytes.AddRange(result.Bytes);
+            _shapes += result.Shapes;
+            _runs++;
         }
-        double culledMedian = Median(culled), allMedian = Median(all);
-        Console.WriteLine($"game scene, layout 1 from {GameSceneLoop.From} to {GameSceneLoop.To} s of play, MSAA {(msaa ? "4x" : "off")}: culled {culledMedian:0.00} ms ({culledShapes:0} shapes), " +
-            $"every shape {allMedian:0.00} ms ({allShapes:0} shapes), ratio {culledMedian / allMedian:0.00}; {Bytes(allocations)}");
     }
 
-    static void StartRows()
+    /// <summary>Culled against every shape drawn, rounds alternating; with a reference build its two loops join each round.</summary>
+    static void GameRows(bool msaa, Reference? reference)
     {
-        var (game, bare) = FirstFrame.Measure(Launches);
+        string flag = msaa ? "1" : "0";
+        Series culled = new(), all = new(), oldCulled = new(), oldAll = new();
+        for (int round = 0; round < GameRounds; round++)
+        {
+            culled.Add(ChildRun.Run(Self, "game", flag, "1"));
+            if (reference != null) oldAll.Add(ChildRun.Run(reference.Bench, "game", flag, "0"));
+            all.Add(ChildRun.Run(Self, "game", flag, "0"));
+            if (reference != null) oldCulled.Add(ChildRun.Run(reference.Bench, "game", flag, "1"));
+        }
+        if (culled.Times.Count == 0 || all.Times.Count == 0) return;
+        Console.WriteLine($"game scene, layout 1 from {GameSceneLoop.From} to {GameSceneLoop.To} s of play, MSAA {(msaa ? "4x" : "off")}: culled {culled.Median:0.00} ms ({culled.Shapes:0} shapes), " +
+            $"every shape {all.Median:0.00} ms ({all.Shapes:0} shapes), ratio {culled.Median / all.Median:0.00}; {Bytes(culled.Bytes)}");
+        if (oldCulled.Times.Count == 0 || oldAll.Times.Count == 0) return;
+        Console.WriteLine($"  reference build, same rounds: culled {oldCulled.Median:0.00} ms, every shape {oldAll.Median:0.00} ms; " +
+            $"this build's culled frame / the reference's every-shape frame = {culled.Median / oldAll.Median:0.00}, culled vs culled {culled.Median / oldCulled.Median:0.00}");
+    }
+
+    static void StartRows(Reference? reference)
+    {
+        var (game, bare, old) = FirstFrame.Measure(Launches, reference?.Game);
         if (bare.Count == 0) return;
         double bareExit = Median(bare.ConvertAll(l => l.Seconds)), bareFirst = Median(bare.ConvertAll(l => l.FirstFrameSeconds));
         if (game.Count == 0)
@@ -92,6 +119,9 @@ public static class BenchRunner
         double gameExit = Median(game.ConvertAll(l => l.Seconds)), gameFirst = Median(game.ConvertAll(l => l.FirstFrameSeconds));
         Console.WriteLine($"start to exit after one presented frame, median of {Launches}: game --frames 1 {gameExit:0.000} s, bare window {bareExit:0.000} s, ratio {gameExit / bareExit:0.00}; " +
             $"first frame alone {gameFirst * 1000:0} vs {bareFirst * 1000:0} ms ({gameFirst / bareFirst:0.00})");
+        if (old.Count == 0) return;
+        double oldExit = Median(old.ConvertAll(l => l.Seconds)), oldFirst = Median(old.ConvertAll(l => l.FirstFrameSeconds));
+        Console.WriteLine($"  reference build, same launches: {oldExit:0.000} s (ratio {oldExit / bareExit:0.00}), first frame {oldFirst * 1000:0} ms");
     }
 
     static string Bytes(List<long> perFrame)

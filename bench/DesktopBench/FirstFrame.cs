@@ -22,25 +22,34 @@ public static partial class FirstFrame
 
     public static string GamePath => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "TimberTrolley", "bin", "Release", "net10.0", "TimberTrolley.dll"));
 
-    /// <summary>Game and bare window alternately, <paramref name="launches"/> of each; empty game list when the game is not built in Release.</summary>
-    public static (List<Launch> Game, List<Launch> Bare) Measure(int launches)
+    /// <summary>
+    /// Game and bare window alternately, <paramref name="launches"/> of each (and of the reference game when
+    /// given); empty game list when the game is not built in Release.
+    /// </summary>
+    public static (List<Launch> Game, List<Launch> Bare, List<Launch> Reference) Measure(int launches, string? referenceGame = null)
     {
         var game = new List<Launch>();
         var bare = new List<Launch>();
+        var reference = new List<Launch>();
         bool haveGame = File.Exists(GamePath);
         if (!haveGame) Console.WriteLine($"{GamePath} is not built (dotnet build -c Release); only the bare window is measured");
         for (int i = 0; i < launches; i++)
         {
-            if (haveGame)
-            {
-                var data = Directory.CreateTempSubdirectory("tt-bench-");
-                string log = Path.Combine(data.FullName, "timber-trolley.log");
-                if (Once(new[] { GamePath, "--frames", "1", "--data-dir", data.FullName }, log) is { } g) game.Add(g);
-                data.Delete(recursive: true);
-            }
+            if (haveGame && Game(GamePath) is { } g) game.Add(g);
             if (Once(new[] { typeof(FirstFrame).Assembly.Location, BareWindow.Mode }) is { } b) bare.Add(b);
+            if (haveGame && referenceGame != null && Game(referenceGame) is { } r) reference.Add(r);
         }
-        return (game, bare);
+        return (game, bare, reference);
+    }
+
+    /// <summary>The game with --frames 1 in a fresh data folder.</summary>
+    static Launch? Game(string dll)
+    {
+        var data = Directory.CreateTempSubdirectory("tt-bench-");
+        string log = Path.Combine(data.FullName, "timber-trolley.log");
+        var launch = Once(new[] { dll, "--frames", "1", "--data-dir", data.FullName }, log);
+        data.Delete(recursive: true);
+        return launch;
     }
 
     /// <summary>One launch; the first-frame line is read from standard output or, when given, the log file (the game logs only warnings to the console).</summary>

@@ -47,4 +47,28 @@ public static class GameSceneLoop
         engine.Log.Dispose();
         return (times, bytes, times.Count == 0 ? 0 : (double)shapes / times.Count, times.Count < 2 ? 0 : (cpuTo - cpuFrom).TotalMilliseconds / (times.Count - 1));
     }
+
+    /// <summary>
+    /// The frame at <see cref="From"/> s of play, with a fixed frame time so that every build reaches the same
+    /// state, written as a PNG: pictures of two builds can be compared pixel by pixel.
+    /// </summary>
+    public static bool WritePicture(string file, bool msaa, bool culling)
+    {
+        var engine = new Engine(new EngineConfig { DataFolder = Directory.CreateTempSubdirectory("tt-bench-").FullName });
+        GameScenes.RegisterAll(engine);
+        using var player = new AutoPlayer(engine, TextWriter.Null, Ui.ScreenCentre);
+        var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, TargetFps = 0, Msaa = msaa, Audio = false, FixedFrameTime = 1f / 60f });
+        bool written = false;
+        host.Script = player.Script;
+        host.AfterFrame = h =>
+        {
+            h.SceneRenderer!.Culling = culling;
+            if (engine.Time.Time < From) return;
+            written = h.WriteFrame(file);
+            h.RequestStop();
+        };
+        host.Run(60 * 60, prepare: () => engine.Scenes.LoadNow(LevelController.SceneName));
+        engine.Log.Dispose();
+        return written;
+    }
 }

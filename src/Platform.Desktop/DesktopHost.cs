@@ -115,6 +115,9 @@ public sealed class DesktopHost
             return 2;
         }
         var (width, height) = WindowSize();
+        // raylib's own lines stay quiet below errors (set before the sound worker calls into it); what matters
+        // (no sound device, shaders) we report ourselves.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var preparing = prepare == null ? null : Task.Run(prepare);
         var sound = _options.Audio ? Task.Run(AudioOutput.OpenDevice) : null;
         OpenWindow(width, height);
@@ -164,14 +167,12 @@ public sealed class DesktopHost
 
     void OpenWindow(int width, int height)
     {
-        // raylib's own lines stay quiet below errors; what matters (no sound device, shaders) we report ourselves.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (_msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.TargetFps == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, _options.Title ?? Engine.Config.ApplicationName);
-        if (_options.Icon is { } icon && Raylib.IsWindowReady()) WindowIcon.Set(icon);
+        if (Raylib.IsWindowReady() && _options.Icon?.GetAwaiter().GetResult() is { } icon) WindowIcon.Set(icon);
     }
 
     void Start()

@@ -11,8 +11,11 @@ public sealed class DesktopOptions
     /// <summary>The window's title; null takes the engine's application name.</summary>
     public string? Title { get; init; }
 
-    /// <summary>The window's icon (a square picture reads best); null keeps the system's.</summary>
-    public Picture? Icon { get; init; }
+    /// <summary>
+    /// The window's icon (a square picture reads best), possibly still being drawn: the host waits for it only
+    /// once the window is open. Null, or a task giving null, keeps the system's.
+    /// </summary>
+    public Task<Picture?>? Icon { get; init; }
 
     /// <summary>Window size when the settings store remembers none.</summary>
     public int Width { get; init; } = DefaultWidth;

@@ -31,7 +31,7 @@ public static partial class DisplayProbe
     /// turns connections away meanwhile (Xvfb does by default), so a refusal is asked again for up
     /// to a second while the server's socket is there; with no socket the answer is immediate.
     /// </summary>
-    internal static IntPtr Open()
+    public static IntPtr Open()
     {
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return IntPtr.Zero;
@@ -55,7 +55,7 @@ public static partial class DisplayProbe
         }
     }
 
-    internal static void Close(IntPtr display)
+    public static void Close(IntPtr display)
     {
         if (display != IntPtr.Zero) XCloseDisplay(display);
     }

@@ -16,13 +16,20 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Shader _lit;
     readonly Shader _sky;
     readonly int _heightOf, _skyTop, _skyHorizon, _skyFog, _skyFogOn;
-    readonly Material _material;
     readonly ShapeMeshes _meshes;
     readonly TextureCache _textures;
     readonly Texture2D _disc;
     readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn;
+    readonly int _mvp, _matModel, _matNormal, _colDiffuse;
+    readonly int[] _runFirst, _runCount;
+    Matrix4x4 _viewMatrix, _projection, _transform;
+    Vector3 _eye;
+    int _boundMesh;
 
-    /// <summary>Skip shapes the camera cannot see (off the frustum, or wholly in fog over the sky); off only to compare pictures.</summary>
+    /// <summary>
+    /// Skip what the camera cannot see: shapes off the frustum or wholly in fog over the sky, and the groups of
+    /// a convex mesh's triangles that face away; off only to compare pictures.
+    /// </summary>
     public bool Culling { get; set; } = true;
 
     /// <summary>Shapes drawn in the last frame.</summary>
@@ -39,8 +46,6 @@ sealed unsafe class SceneRenderer : IDisposable
         _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _skyFog = Raylib.GetShaderLocation(_sky, "fogColor");
         _skyFogOn = Raylib.GetShaderLocation(_sky, "fogOn");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
         _meshes = new ShapeMeshes();
 
         _lightDir = Raylib.GetShaderLocation(_lit, "lightDir");
@@ -50,6 +55,14 @@ sealed unsafe class SceneRenderer : IDisposable
         _fogColor = Raylib.GetShaderLocation(_lit, "fogColor");
         _fogRange = Raylib.GetShaderLocation(_lit, "fogRange");
         _fogOn = Raylib.GetShaderLocation(_lit, "fogOn");
+        _mvp = Raylib.GetShaderLocation(_lit, "mvp");
+        _matModel = Raylib.GetShaderLocation(_lit, "matModel");
+        _matNormal = Raylib.GetShaderLocation(_lit, "matNormal");
+        _colDiffuse = Raylib.GetShaderLocation(_lit, "colDiffuse");
+        int maxRuns = 1;
+        foreach (var shape in Enum.GetValues<Shape>()) maxRuns = Math.Max(maxRuns, _meshes.Groups(shape)?.MaxRuns ?? 0);
+        _runFirst = new int[maxRuns];
+        _runCount = new int[maxRuns];
     }
 
     /// <summary>True when both programs compiled; raylib falls back to its default shader otherwise.</summary>
@@ -75,7 +88,7 @@ sealed unsafe class SceneRenderer : IDisposable
         float fov = Camera.VerticalFieldOfView(view.FieldOfView, (float)width / height);
 
         bool sky = view.Clear != CameraClear.SolidColor;
-        Raylib.ClearBackground(ToRaylib(sky ? settings.SkyHorizon : view.ClearColor));
+        GlClear.All(ToRaylib(sky ? settings.SkyHorizon : view.ClearColor));
 
         SetVec3(_lit, _lightDir, Handedness.ToRaylib(SafeNormalize(settings.LightDirection)));
         SetColor(_lit, _lightColor, settings.LightColor);
@@ -102,15 +115,17 @@ sealed unsafe class SceneRenderer : IDisposable
         var volume = new ViewVolume(view.Position, right, up, forward, tanHalf, aspect, near, far, cullBeyond);
         var shapes = RenderRegistry.Of(engine).Shapes;
         int drawn = 0;
+        BeginSolids(view.Position);
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (shape.IsDestroyed || !shape.IsActiveAndEnabled) continue;
             var world = shape.WorldMatrix();
             if (Culling && !volume.Shows(world)) continue;
-            DrawShape(shape.Shape, world, shape.Color);
+            DrawSolid(shape.Shape, world, shape.Color);
             drawn++;
         }
+        EndSolids();
         ShapesDrawn = drawn;
         // Sky after the solids (depth test keeps it behind them), particles last so they blend over it.
         if (sky) DrawSky(new SkyColors(settings, right, up, forward, tanHalf, aspect));
@@ -172,13 +187,62 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn since the last <see cref="Draw"/> began, one draw call each.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>One solid in game world coordinates; <paramref name="world"/> maps the unit shape.</summary>
-    public void DrawShape(Shape shape, in Matrix4x4 world, Core.Color color)
+    /// <summary>The lit program stays bound for all the solids; each sets only its matrices and colour.</summary>
+    void BeginSolids(Vector3 eye)
+    {
+        _eye = Handedness.ToRaylib(eye);
+        _viewMatrix = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        _transform = Rlgl.GetMatrixTransform();
+        _boundMesh = -1;
+        Rlgl.EnableShader(_lit.Id);
+    }
+
+    void EndSolids()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// What raylib's DrawMesh does for our shader (the same matrices, multiplied in its order, and the same
+    /// colour), without rebinding the program and the mesh each time; a convex mesh draws only the groups
+    /// of triangles that can face the eye.
+    /// </summary>
+    void DrawSolid(Shape shape, in Matrix4x4 world, Core.Color color)
     {
         DrawCalls++;
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRaylib(color);
-        var full = _meshes.Base(shape) * world;
-        Raylib.DrawMesh(_meshes.Mesh(shape), _material, Handedness.ToRaylib(full));
+        var model = RaylibMath.Multiply(Handedness.ToRaylib(_meshes.Base(shape) * world), _transform);
+        var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+        var mvp = RaylibMath.Multiply(RaylibMath.Multiply(model, _viewMatrix), _projection);
+        Rlgl.SetUniformMatrix(_matModel, model);
+        Rlgl.SetUniformMatrix(_matNormal, normal);
+        Rlgl.SetUniformMatrix(_mvp, mvp);
+        var c = ToRaylib(color);
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(_colDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+
+        var mesh = _meshes.Mesh(shape);
+        if (_boundMesh != (int)shape)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            _boundMesh = (int)shape;
+        }
+        if (mesh.Indices == null)
+        {
+            Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            return;
+        }
+        // Facing is kept by affine maps of positive determinant; a mirroring world matrix draws everything.
+        if (!Culling || _meshes.Groups(shape) is not { } groups || model.GetDeterminant() <= 0)
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            return;
+        }
+        // The eye in the mesh's own space: the normal matrix is the transposed inverse, applied to a row vector.
+        var eye = Vector3.Transform(_eye, normal);
+        int runs = groups.FrontRuns(eye, _runFirst, _runCount);
+        if (runs > 0) GlDraw.Triangles(_runFirst, _runCount, runs);
     }
 
     public static RlColor ToRaylib(Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

@@ -4,6 +4,7 @@ using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Pictures;
 
 namespace TimberTrolley;
 
@@ -44,8 +45,11 @@ public static class Launcher
             return 2;
         }
 
-        // Before anything else: making a window without a display would crash the process.
-        if (!options.Headless && !DisplayProbe.DisplayAvailable())
+        // Before anything else: making a window without a display would crash the process. The connection is
+        // kept while the game runs: an X server that saw its last client leave resets, and the window would
+        // wait for it.
+        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open();
+        if (!options.Headless && display == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
@@ -59,7 +63,7 @@ public static class Launcher
         }
         // Drawn meanwhile: the window gets it as soon as it opens, and its first frame finds the screens' pictures
         // painted. Headless runs draw nothing, so they paint nothing.
-        var icon = options.Headless ? null : Task.Run(() => GameIcon.Draw(GameIcon.WindowSize));
+        var icon = options.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
         if (!options.Headless) _ = Task.Run(Pictures.Prepare);
         var engine = new Engine(new EngineConfig
         {
@@ -81,7 +85,6 @@ public static class Launcher
                 Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
                 return 2;
             }
-            recording.Attach(engine);
             using var report = new RunReport(engine, Console.Out);
             using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, options.Style, options.Seed) : null;
             if (!options.Headless)
@@ -89,7 +92,7 @@ public static class Launcher
                 var window = new DesktopHost(engine, new DesktopOptions
                 {
                     Title = GameIdentity.Title,
-                    Icon = icon!.GetAwaiter().GetResult(),
+                    Icon = icon,
                     FontFile = GameIdentity.ChosenFont(),
                 })
                 {
@@ -106,10 +109,16 @@ public static class Launcher
                     if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
                 };
                 if (recording.Replaying) window.AfterFrame = _ => { if (recording.ReplayDone) window.RequestStop(); };
-                // With a window, the scene loads on a worker while the window is being made (it takes a few hundred ms).
-                int code = window.Run(options.Frames, options.Shot, prepare: () => engine.Scenes.LoadNow(scene));
+                // With a window, the recordings start and the scene loads on a worker while the window is being made
+                // (it takes a few hundred ms); both are done before the first frame.
+                int code = window.Run(options.Frames, options.Shot, prepare: () =>
+                {
+                    recording.Attach(engine);
+                    engine.Scenes.LoadNow(scene);
+                });
                 return recording.Finish(engine, code);
             }
+            recording.Attach(engine);
             engine.Scenes.LoadNow(scene);
             var host = new HeadlessHost(engine);
             var memory = new MemoryReport(engine.Log);
@@ -131,6 +140,7 @@ public static class Launcher
         {
             sender?.Finish(OutboxSender.ExitBudget);
             engine.Shutdown();
+            if (display != IntPtr.Zero) DisplayProbe.Close(display);
         }
     }
 
