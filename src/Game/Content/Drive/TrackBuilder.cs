@@ -44,14 +44,16 @@ public static class TrackBuilder
 
         // A little track behind the start so the loading view has rails under it.
         Piece(track, new TrackPiece(-30f, 0, 30f, 0, false, null), baseY);
+        var beds = new List<(float StartX, float EndX)>(plan.Bends.Count);
+        foreach (var bend in plan.Bends) beds.Add(BedRange(plan, bend.StartX, bend.EndX));
         foreach (var piece in plan.Pieces)
         {
             if (piece.IsCliff) Cliff(track, piece, baseY);
-            else Piece(track, piece, baseY, OnBed(plan, piece));
+            else Piece(track, piece, baseY, OnBed(piece, beds));
         }
         Piece(track, new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null, HazardKind.None, plan.FinishZ), baseY);
         foreach (var chute in plan.Chutes) ChuteZone.Build(root, plan, chute.StartX, chute.EndX);
-        foreach (var bend in plan.Bends) BendGuide.Build(root, plan, bend.StartX, bend.EndX, BedRange(plan, bend.StartX, bend.EndX));
+        for (int i = 0; i < plan.Bends.Count; i++) BendGuide.Build(root, plan, plan.Bends[i].StartX, plan.Bends[i].EndX, beds[i]);
 
         float endX = plan.FinishX + RunOut;
         BelowVolume(root, baseY, endX);
@@ -80,14 +82,11 @@ public static class TrackBuilder
         return (start, end);
     }
 
-    static bool OnBed(TrackPlan plan, TrackPiece piece)
+    static bool OnBed(TrackPiece piece, List<(float StartX, float EndX)> beds)
     {
         if (piece.InBend) return true;
-        foreach (var bend in plan.Bends)
-        {
-            var bed = BedRange(plan, bend.StartX, bend.EndX);
+        foreach (var bed in beds)
             if (piece.StartX >= bed.StartX - 0.01f && piece.EndX <= bed.EndX + 0.01f) return true;
-        }
         return false;
     }
 

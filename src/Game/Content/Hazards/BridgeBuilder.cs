@@ -23,6 +23,9 @@ public static class BridgeBuilder
     /// </summary>
     public const float FallBelowDeck = 0.3f;
 
+    /// <summary>The fall zone's floor under the river's surface.</summary>
+    public const float FallBottomBelowRiver = 4f;
+
     /// <summary>Track before the first piece; the first danger zone stands on it.</summary>
     public const float Approach = 12f;
     public const float DangerInset = 4f;
@@ -108,9 +111,6 @@ public static class BridgeBuilder
         foreach (float x in new[] { start - 0.8f, end + 0.8f })
             Solids.Shape(root, "Bank", Shape.Box, new Vector3(x, bottom + 0.15f, 0), new Vector3(1.2f, 0.3f, 240f), Palette.Earth);
     }
-
-    /// <summary>The fall zone's floor under the river's surface.</summary>
-    public const float FallBottomBelowRiver = 4f;
 
     /// <summary>Just under the fall zone: a car that fell comes to rest there, so the camera stays above the valley floor and the fail card shows the world.</summary>
     public const float BedBelowRiver = 4.6f;
