@@ -19,45 +19,27 @@ public static class Pictures
     static readonly Color Shade = new(0, 0, 0, 0.28f);
     static readonly Color Ink = Color.FromBytes(38, 40, 52);
 
-    static readonly Picture _filledStar = Drawn("FilledStar", Large, PaintFilledStar);
-    static readonly Picture _emptyStar = Drawn("EmptyStar", Large, PaintEmptyStar);
-    static readonly Picture _coin = Drawn("Coin", Large, PaintCoin);
-    static readonly Picture _hand = Drawn("Hand", Large, PaintHand);
-    static readonly Picture _vibrationOn = Icon("VibrationOn", Phone);
-    static readonly Picture _vibrationOff = Icon("VibrationOff", p => Slashed(p, Phone));
-    static readonly Picture _musicOn = Icon("MusicOn", Notes);
-    static readonly Picture _musicOff = Icon("MusicOff", p => Slashed(p, Notes));
-    static readonly Picture _soundOn = Icon("SoundOn", p => Sdf.Union(Speaker(p), Waves(p)));
-    static readonly Picture _soundOff = Icon("SoundOff", p => Sdf.Union(Speaker(p), Cross(p)));
-    static readonly Picture _settings = Icon("Settings", Gear);
-    static readonly Picture _restart = Icon("Restart", CircularArrow);
-    static readonly Picture _next = Icon("Next", PlayTriangle);
-    static readonly Picture _pause = Icon("Pause", PauseBars);
-    static readonly Picture _circle = Plain("Circle", p => Sdf.Circle(p, new(0.5f, 0.5f), 0.48f));
-    static readonly Picture _roundedPanel = Plain("RoundedPanel", p => Sdf.RoundedBox(p, new(0.5f, 0.5f), new(0.48f, 0.48f), 0.2f));
-    static readonly Picture _softDot = Drawn("SoftDot", Small / 2, PaintSoftDot);
-
-    public static Picture FilledStar => _filledStar;
-    public static Picture EmptyStar => _emptyStar;
-    public static Picture Coin => _coin;
+    public static Picture FilledStar { get; } = Drawn("FilledStar", Large, PaintFilledStar);
+    public static Picture EmptyStar { get; } = Drawn("EmptyStar", Large, PaintEmptyStar);
+    public static Picture Coin { get; } = Drawn("Coin", Large, PaintCoin);
     /// <summary>A white pointing hand with a dark outline, the finger tip near the top middle.</summary>
-    public static Picture Hand => _hand;
-    public static Picture VibrationOn => _vibrationOn;
-    public static Picture VibrationOff => _vibrationOff;
-    public static Picture MusicOn => _musicOn;
-    public static Picture MusicOff => _musicOff;
-    public static Picture SoundOn => _soundOn;
-    public static Picture SoundOff => _soundOff;
-    public static Picture Settings => _settings;
-    public static Picture Restart => _restart;
-    public static Picture Next => _next;
-    public static Picture Pause => _pause;
+    public static Picture Hand { get; } = Drawn("Hand", Large, PaintHand);
+    public static Picture VibrationOn { get; } = Icon("VibrationOn", Phone);
+    public static Picture VibrationOff { get; } = Icon("VibrationOff", p => Slashed(p, Phone));
+    public static Picture MusicOn { get; } = Icon("MusicOn", Notes);
+    public static Picture MusicOff { get; } = Icon("MusicOff", p => Slashed(p, Notes));
+    public static Picture SoundOn { get; } = Icon("SoundOn", p => Sdf.Union(Speaker(p), Waves(p)));
+    public static Picture SoundOff { get; } = Icon("SoundOff", p => Sdf.Union(Speaker(p), Cross(p)));
+    public static Picture Settings { get; } = Icon("Settings", Gear);
+    public static Picture Restart { get; } = Icon("Restart", CircularArrow);
+    public static Picture Next { get; } = Icon("Next", PlayTriangle);
+    public static Picture Pause { get; } = Icon("Pause", PauseBars);
     /// <summary>A white disc, for round buttons and particles.</summary>
-    public static Picture Circle => _circle;
+    public static Picture Circle { get; } = Plain("Circle", p => Sdf.Circle(p, new(0.5f, 0.5f), 0.48f));
     /// <summary>A white square with rounded corners, for small panels and buttons.</summary>
-    public static Picture RoundedPanel => _roundedPanel;
+    public static Picture RoundedPanel { get; } = Plain("RoundedPanel", p => Sdf.RoundedBox(p, new(0.5f, 0.5f), new(0.48f, 0.48f), 0.2f));
     /// <summary>A white disc fading out to its edge, for sparkles.</summary>
-    public static Picture SoftDot => _softDot;
+    public static Picture SoftDot { get; } = Drawn("SoftDot", Small / 2, PaintSoftDot);
 
     /// <summary>
     /// Draws every picture not drawn yet, on all cores at once, so the first screen that shows them
