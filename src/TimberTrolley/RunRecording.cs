@@ -55,7 +55,17 @@ public sealed class RunRecording : IDisposable
         if (options.Replay is not { } path)
         {
             var folder = GameIdentity.DataFolderFor(options.DataDir);
-            return new RunRecording(options, null, folder, null, ReadSettingsFile(folder));
+            if (options.Record is { } file && GameFiles.RecordRefusal(file, folder) is { } refusedFile)
+            {
+                error = $"cannot record to {file}: {refusedFile}";
+                return null;
+            }
+            return new RunRecording(options, null, folder, null, SettingsStore.ReadForCopy(folder));
+        }
+        if (GameFiles.ReplayRefusal(path, GameIdentity.DataFolderFor(options.DataDir)) is { } ownFile)
+        {
+            error = $"cannot replay {path}: {ownFile}, not a recording";
+            return null;
         }
         var recording = RecordingReader.Read(path, out var damage);
         if (recording == null)
@@ -87,19 +97,6 @@ public sealed class RunRecording : IDisposable
         }
     }
 
-    static byte[]? ReadSettingsFile(string folder)
-    {
-        try
-        {
-            var path = Path.Combine(folder, SettingsStore.FileName);
-            return File.Exists(path) ? File.ReadAllBytes(path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
     /// <summary>Hooks the recorder or the replay into the engine, before its first frame.</summary>
     public void Attach(Engine engine)
     {
@@ -116,7 +113,7 @@ public sealed class RunRecording : IDisposable
         var header = new RecordingHeader(BuildIdentity.Version, BuildIdentity.Id, Seed, Scene, LevelController.level, text, bytes, FixedLayout);
         var sinks = new List<RecordingSink>();
         if (FlightRecorder.Start(DataFolder, engine.Log) is { } flight) sinks.Add(flight);
-        if (_options.Record is { } file && RecordingSink.Create(file, engine.Log) is { } asked) sinks.Add(asked);
+        if (_options.Record is { } file && RecordingSink.Create(file, engine.Log, FlightRecorder.MaxBytes) is { } asked) sinks.Add(asked);
         _recorder = new InputRecorder(header, sinks);
         engine.InputHook = _recorder;
     }

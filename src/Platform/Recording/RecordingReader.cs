@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using TimberTrolley.Platform.Input;
+using TimberTrolley.Platform.Storage;
 
 namespace TimberTrolley.Platform.Recording;
 
@@ -10,12 +11,23 @@ namespace TimberTrolley.Platform.Recording;
 /// </summary>
 public static class RecordingReader
 {
+    /// <summary>
+    /// The most a recording file may hold: what the recorders write before they stop (<see cref="FlightRecorder.MaxBytes"/>),
+    /// and the end line, which is written past that.
+    /// </summary>
+    public const long MaxBytes = FlightRecorder.MaxBytes + 4096;
+
     public static Recording? Read(string path, out string? error)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = PlainFile.Read(path, MaxBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            error = $"{path}: {e.Message}";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -39,6 +51,9 @@ public static class RecordingReader
         RecordingHeader? header = null;
         var events = new List<RecordedEvent>();
         int lastFrame = -1;
+        // The run starts at frame 0; the recorder writes a line at least every InputRecorder.ReachedEvery frames
+        // after it, so a file that claims longer gaps was not written by it (and could run for hours).
+        int lastLineFrame = 0;
         int? end = null;
         string? endHash = null;
         bool cutShort = false;
@@ -87,13 +102,19 @@ public static class RecordingReader
                     {
                         end = endValue.GetInt32();
                         if (end < lastFrame + 1) throw new FormatException($"the end ({end} frames) comes before frame {lastFrame}");
+                        if (end - lastLineFrame > InputRecorder.ReachedEvery)
+                            throw new FormatException($"the end ({end} frames) is {end - lastLineFrame} frames past the last line, more than the {InputRecorder.ReachedEvery} a recorder leaves");
                         endHash = line.GetProperty("hash").GetString() ?? throw new FormatException("the end line has no hash");
                         continue;
                     }
                     var e = ReadEvent(line);
                     if (e.Frame < lastFrame) throw new FormatException($"frame {e.Frame} comes after frame {lastFrame}");
                     if (e.Frame < 0) throw new FormatException("a frame number is negative");
+                    if (e.Frame == int.MaxValue) throw new FormatException($"frame {e.Frame} is past the frames a run can count");
+                    if ((long)e.Frame - lastLineFrame > InputRecorder.ReachedEvery)
+                        throw new FormatException($"frame {e.Frame} comes {e.Frame - lastLineFrame} frames after frame {lastLineFrame}, more than the {InputRecorder.ReachedEvery} a recorder leaves between lines");
                     lastFrame = e.Frame;
+                    lastLineFrame = e.Frame;
                     events.Add(e);
                 }
                 catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
@@ -157,19 +178,20 @@ public static class RecordingReader
         return new RecordedEvent(frame, RecordedEventKind.Reached);
     }
 
-    /// <summary>The file's lines without their line breaks; tells whether the last one was never ended.</summary>
-    static List<byte[]> Split(byte[] bytes, out bool lastLineOpen)
+    /// <summary>The file's lines without their line breaks, as views of its bytes; tells whether the last one was never ended.</summary>
+    static List<ReadOnlyMemory<byte>> Split(byte[] bytes, out bool lastLineOpen)
     {
-        var lines = new List<byte[]>();
+        var lines = new List<ReadOnlyMemory<byte>>();
         int start = 0;
-        for (int i = 0; i < bytes.Length; i++)
+        while (start < bytes.Length)
         {
-            if (bytes[i] != (byte)'\n') continue;
-            lines.Add(bytes[start..i]);
-            start = i + 1;
+            int feed = Array.IndexOf(bytes, (byte)'\n', start);
+            if (feed < 0) break;
+            lines.Add(bytes.AsMemory(start, feed - start));
+            start = feed + 1;
         }
         lastLineOpen = start < bytes.Length;
-        if (lastLineOpen) lines.Add(bytes[start..]);
+        if (lastLineOpen) lines.Add(bytes.AsMemory(start));
         return lines;
     }
 }

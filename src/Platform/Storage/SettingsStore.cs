@@ -66,13 +66,33 @@ public sealed class SettingsStore
     public void DeleteAll() => _entries.Clear();
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        Found(key, Kind.Int, out var e) ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        Found(key, Kind.Float, out var e) ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _entries.TryGetValue(key, out var e) && e.Kind == Kind.Text ? e.Text! : defaultValue;
+        Found(key, Kind.Text, out var e) ? e.Text! : defaultValue;
+
+    /// <summary>
+    /// The key's entry when it has the kind asked for. A value of another kind is as damaged as one that does
+    /// not parse (a coin total stored as a float would otherwise read as 0 and be written over unseen): it is
+    /// dropped with one line and the file holding it is kept aside before it is next written.
+    /// </summary>
+    bool Found(string key, Kind kind, out Entry entry)
+    {
+        if (!_entries.TryGetValue(key, out entry)) return false;
+        if (entry.Kind == kind) return true;
+        RejectValue(key, $"it holds {Name(entry.Kind)} where {Name(kind)} is read");
+        return false;
+    }
+
+    static string Name(Kind kind) => kind switch
+    {
+        Kind.Int => "an integer",
+        Kind.Float => "a float",
+        _ => "a text",
+    };
 
     public void SetInt(string key, int value) => _entries[key] = new Entry(Kind.Int, value, 0, null);
     public void SetFloat(string key, float value) => _entries[key] = new Entry(Kind.Float, 0, value, null);
@@ -223,14 +243,24 @@ public sealed class SettingsStore
             + "those keys use their defaults, the others keep their values, and the file is kept aside before it is next written.");
     }
 
-    static byte[] ReadFile(string path)
+    /// <summary>
+    /// The settings file's bytes as a copy of it would take them (the recordings' headers do), or null when
+    /// there is none or the store will refuse it whole (not a plain file, more than <see cref="MaxFileBytes"/>).
+    /// </summary>
+    public static byte[]? ReadForCopy(string dataFolder)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (stream.Length > MaxFileBytes) throw new InvalidDataException($"{stream.Length} bytes, more than settings ever take");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        try
+        {
+            var path = Path.Combine(dataFolder, FileName);
+            return PlainFile.KindOf(path) == FileKind.Missing ? null : ReadFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
     }
+
+    static byte[] ReadFile(string path) => PlainFile.Read(path, MaxFileBytes);
 
     void Parse(byte[] bytes, List<string> rejected)
     {
@@ -315,7 +345,12 @@ public sealed class SettingsStore
         {
             var aside = _path + AsideMark + n.ToString(CultureInfo.InvariantCulture);
             if (Path.Exists(aside)) continue;
-            if (move)
+            if (move && Directory.Exists(_path))
+            {
+                // A folder (or a link to one) in the file's place goes aside like any damaged file.
+                Directory.Move(_path!, aside);
+            }
+            else if (move)
             {
                 File.Move(_path!, aside, overwrite: false);
             }
