@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace TimberTrolley.Platform.Logging;
 
 /// <summary>
@@ -24,7 +22,8 @@ public sealed class EngineLog : IDisposable
     readonly bool _toConsole;
     readonly LogLevel _consoleLevel;
     readonly string? _filePath;
-    FileStream? _file;
+    readonly RepeatFolding _folding = new();
+    LogFile? _file;
     bool _fileFailed;
 
     /// <param name="consoleLevel">The least level written to the console when <paramref name="toConsole"/> is set.</param>
@@ -37,8 +36,7 @@ public sealed class EngineLog : IDisposable
         _filePath = Path.Combine(dataFolder, fileName);
         try
         {
-            StartFresh(_filePath);
-            _file = OpenForAppend(_filePath);
+            _file = new LogFile(_filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -82,23 +80,33 @@ public sealed class EngineLog : IDisposable
 
     void Write(LogLine line)
     {
+        // No line the game writes shows a password or a token an address carries.
+        line = line with { Text = AddressMask.Mask(line.Text) };
         if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
         _lines.Add(line);
-        if (_toConsole && line.Level >= _consoleLevel) ToConsole(line.Level >= LogLevel.Warning ? Console.Error : Console.Out, line.ToString());
-        if (line.Level >= FileLevel) WriteToFile(line);
+        bool write = _folding.Pass(line, out var summary);
+        if (summary is { } closing) WriteOut(closing);
+        if (write) WriteOut(line);
         LineWritten?.Invoke(line);
     }
 
-    void WriteToFile(LogLine line)
+    /// <summary>To the console and the file, as their levels ask.</summary>
+    void WriteOut(in LogLine line)
+    {
+        if (_toConsole && line.Level >= _consoleLevel) ToConsole(line.Level >= LogLevel.Warning ? Console.Error : Console.Out, line.ToString());
+        if (line.Level >= FileLevel) WriteToFile(line);
+    }
+
+    void WriteToFile(in LogLine line)
     {
         if (_filePath == null || _fileFailed) return;
         try
         {
             // After an exit, late lines go on in this launch's file.
-            _file ??= OpenForAppend(_filePath);
+            _file ??= new LogFile(_filePath, append: true);
             // One unbuffered write a line: a crash keeps every line written so far, and a full disk fails
             // here rather than in a flush at exit.
-            _file.Write(Encoding.UTF8.GetBytes($"{DateTime.UtcNow:O} {line}\n"));
+            _file.Write($"{DateTime.UtcNow:O} {line}\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -125,36 +133,16 @@ public sealed class EngineLog : IDisposable
         }
     }
 
-    static FileStream OpenForAppend(string path) => new(path, new FileStreamOptions
-    {
-        Mode = FileMode.Append,
-        Access = FileAccess.Write,
-        Share = FileShare.ReadWrite | FileShare.Delete,
-        BufferSize = 0,
-    });
-
-    /// <summary>Moves the logs of earlier launches one number up, the oldest dropping off, so this launch starts empty.</summary>
-    static void StartFresh(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Delete($"{path}.{KeptPreviousFiles}");
-        for (int n = KeptPreviousFiles - 1; n >= 1; n--)
-            if (File.Exists($"{path}.{n}")) File.Move($"{path}.{n}", $"{path}.{n + 1}");
-        if (File.Exists(path)) File.Move(path, $"{path}.1");
-    }
-
     void CloseQuietly()
     {
-        try
-        {
-            _file?.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing is buffered; a failing close loses nothing.
-        }
+        _file?.Dispose();
         _file = null;
     }
 
-    public void Dispose() => CloseQuietly();
+    /// <summary>Writes what a run of repeats still owes, and closes the file; later lines open it again.</summary>
+    public void Dispose()
+    {
+        if (_folding.TakeSummary() is { } closing) WriteOut(closing);
+        CloseQuietly();
+    }
 }

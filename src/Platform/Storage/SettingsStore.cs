@@ -75,15 +75,15 @@ public sealed class SettingsStore
         Found(key, Kind.Text, out var e) ? e.Text! : defaultValue;
 
     /// <summary>
-    /// The key's entry when it has the kind asked for. A value of another kind is as damaged as one that does
-    /// not parse (a coin total stored as a float would otherwise read as 0 and be written over unseen): it is
-    /// dropped with one line and the file holding it is kept aside before it is next written.
+    /// The key's entry when it has the kind asked for. A value of another kind as read from the file is as
+    /// damaged as one that does not parse (a coin total stored as a float would otherwise read as 0 and be
+    /// written over unseen): it is dropped with one line and the file is kept aside before it is next written.
     /// </summary>
     bool Found(string key, Kind kind, out Entry entry)
     {
         if (!_entries.TryGetValue(key, out entry)) return false;
         if (entry.Kind == kind) return true;
-        RejectValue(key, $"it holds {Name(entry.Kind)} where {Name(kind)} is read");
+        if (_onDisk.TryGetValue(key, out var stored) && stored == entry) RejectValue(key, $"it holds {Name(entry.Kind)} where {Name(kind)} is read");
         return false;
     }
 

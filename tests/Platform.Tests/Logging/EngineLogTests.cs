@@ -73,4 +73,71 @@ public sealed class EngineLogTests
         Assert.Equal(101, log.Lines.Count);
         Assert.True(log.Contains("still logging"));
     }
+
+    /// <summary>Addresses anywhere in a line lose their user part and their query; the rest reads as it was.</summary>
+    [Theory]
+    [InlineData("analytics: Amplitude events go to https://bob:hunter2@api.example.com/2/httpapi?api_key=abc#top.",
+        "analytics: Amplitude events go to https://***@api.example.com/2/httpapi?***#top.")]
+    [InlineData("\"ftp://token@h/x?k=1\" and http://h2?secret=2, then https://plain.example.com/path",
+        "\"ftp://***@h/x?***\" and http://h2?***, then https://plain.example.com/path")]
+    [InlineData("no address here: user@example.com?x", "no address here: user@example.com?x")]
+    public void User_parts_and_queries_of_addresses_are_masked_in_memory_and_in_the_file(string line, string masked)
+    {
+        using var folder = new TempFolder();
+        using (var log = new EngineLog(folder.Path))
+        {
+            log.Warning(line);
+            Assert.Equal(masked, Assert.Single(log.Lines).Text);
+        }
+        Assert.EndsWith(" [warning] " + masked, Assert.Single(File.ReadAllLines(folder.File(EngineLog.DefaultFileName))));
+    }
+
+    [Fact]
+    public void A_file_that_reaches_16_MB_moves_up_like_an_earlier_launchs_and_the_launch_goes_on_in_a_fresh_one()
+    {
+        using var folder = new TempFolder();
+        string padding = new('x', 4000);
+        int lines = 0;
+        using (var log = new EngineLog(folder.Path))
+        {
+            log.Info("first line");
+            for (long written = 0; written < 20L * 1024 * 1024; written += padding.Length + 40, lines++) log.Info($"line {lines} {padding}");
+            log.Info("last line");
+        }
+
+        var current = folder.File(EngineLog.DefaultFileName);
+        Assert.InRange(new FileInfo(current).Length, 1, 16L * 1024 * 1024);
+        Assert.InRange(new FileInfo(current + ".1").Length, 16L * 1024 * 1024 - 8192, 16L * 1024 * 1024);
+        Assert.EndsWith(" first line", File.ReadLines(current + ".1").First());
+        var fresh = File.ReadAllLines(current);
+        Assert.Contains("reached 16 MB", fresh[0]);
+        Assert.EndsWith(" last line", fresh[^1]);
+        Assert.Equal(lines + 2, File.ReadLines(current + ".1").Count() + fresh.Length - 1);
+    }
+
+    /// <summary>A warning of the same words every frame (numbers aside) is written once, then once more with its count.</summary>
+    [Fact]
+    public void A_warning_repeated_every_frame_is_written_once_with_a_count()
+    {
+        using var folder = new TempFolder();
+        var log = new EngineLog(folder.Path);
+        log.Warning("no sound device; the game runs silent");
+        for (int frame = 1; frame <= 500; frame++) log.Warning($"screenshot shot_{frame / 60f:0.00}.png not written: no window");
+        log.Debug("analytics: level_start");
+        log.Info("level 1 (layout 1): 5 of 5 logs");
+        for (int frame = 501; frame <= 503; frame++) log.Warning($"screenshot shot_{frame / 60f:0.00}.png not written: no window");
+        log.Dispose();
+
+        Assert.Equal(504, log.Lines.Count(l => l.Level == LogLevel.Warning));
+        var file = File.ReadAllLines(folder.File(EngineLog.DefaultFileName)).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+        Assert.Equal(new[]
+        {
+            "[warning] no sound device; the game runs silent",
+            "[warning] screenshot shot_0.02.png not written: no window",
+            "[warning] the line above came 499 more times, the last: screenshot shot_8.33.png not written: no window",
+            "level 1 (layout 1): 5 of 5 logs",
+            "[warning] screenshot shot_8.35.png not written: no window",
+            "[warning] the line above came 2 more times, the last: screenshot shot_8.38.png not written: no window",
+        }, file);
+    }
 }

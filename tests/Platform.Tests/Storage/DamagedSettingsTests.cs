@@ -139,25 +139,60 @@ public sealed class DamagedSettingsTests
         Assert.False(SettingsStore.Open(folder.Path, new EngineLog()).HasKey("Scores"));
     }
 
-    // Running as root, mode bits do not stop reads or writes; a folder in the file's place does.
-    [Fact]
-    public void A_folder_where_the_file_should_be_is_left_alone_and_saving_says_once_that_it_cannot()
+    public static TheoryData<string> HostileKinds() => new(HostileFiles.Kinds);
+
+    /// <summary>What is no settings file once links are followed: refused unread and without blocking, moved aside, and saving works.</summary>
+    [Theory]
+    [MemberData(nameof(HostileKinds))]
+    public void What_is_not_a_plain_small_file_is_moved_aside_unread_and_saving_works(string kind)
     {
         using var folder = new TempFolder();
-        Directory.CreateDirectory(folder.File(SettingsStore.FileName));
+        HostileFiles.Make(kind, folder.File(SettingsStore.FileName));
         var log = new EngineLog();
 
-        var store = SettingsStore.Open(folder.Path, log);
+        // What the recordings copy into their headers: nothing, as the store takes nothing from it.
+        Assert.Null(HostileFiles.WithoutBlocking(() => SettingsStore.ReadForCopy(folder.Path)));
+        var store = HostileFiles.WithoutBlocking(() => SettingsStore.Open(folder.Path, log));
+
+        Assert.Equal(0, store.GetInt("Scores"));
+        Assert.Equal(LogLevel.Error, Assert.Single(log.Lines).Level);
+        Assert.True(Path.Exists(Aside(folder, 1)), "the file was not moved aside");
         store.SetInt("Scores", 150);
         store.Save();
-        store.Save();
+        Assert.False(store.SaveFailing);
+        Assert.Equal(150, SettingsStore.Open(folder.Path, new EngineLog()).GetInt("Scores"));
+    }
 
-        Assert.Equal(150, store.GetInt("Scores"));
-        Assert.True(store.SaveFailing);
-        Assert.False(store.IsStored("Scores"));
-        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error)); // the read, then the first failed write
-        Assert.Equal(1, log.Lines.Count(l => l.Text.StartsWith("Progress cannot be saved to " + store.FilePath, StringComparison.Ordinal)));
-        Assert.True(Directory.Exists(folder.File(SettingsStore.FileName)));
+    /// <summary>A value read as another kind than it was stored: the key falls back alone, once, and the file is kept aside.</summary>
+    [Theory]
+    [InlineData("Scores", "{\"float\": \"1000\"}", "int")]
+    [InlineData("music_vol", "{\"int\": 1}", "float")]
+    [InlineData("CurrentLanguageString", "{\"int\": 2}", "text")]
+    public void A_value_of_the_wrong_kind_is_a_damaged_value(string key, string value, string readAs)
+    {
+        using var folder = new TempFolder();
+        string original = "{\"sounds_on\": {\"int\": 0}, \"" + key + "\": " + value + "}";
+        File.WriteAllText(folder.File(SettingsStore.FileName), original);
+        var log = new EngineLog();
+        var store = SettingsStore.Open(folder.Path, log);
+
+        for (int read = 0; read < 2; read++)
+        {
+            switch (readAs)
+            {
+                case "int": Assert.Equal(7, store.GetInt(key, 7)); break;
+                case "float": Assert.Equal(0.5f, store.GetFloat(key, 0.5f)); break;
+                default: Assert.Equal("English", store.GetString(key, "English")); break;
+            }
+        }
+
+        Assert.Equal(0, store.GetInt("sounds_on", 1));
+        var error = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains($"\"{key}\"", error.Text);
+        store.SetInt("Scores", 5);
+        store.Save();
+        Assert.Equal(original, File.ReadAllText(Aside(folder, 1)));
     }
 
     [Fact]
