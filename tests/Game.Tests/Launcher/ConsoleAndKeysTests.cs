@@ -78,4 +78,25 @@ public sealed class ConsoleAndKeysTests
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("", run.Errors);
     }
+
+    /// <summary>An address with a user, a password or a token in it: none of them reaches the console or the log, sent or not.</summary>
+    [Theory]
+    [InlineData("ftp://bob:hunter2@collect.example.com/2/httpapi?token=s3cr3t")]
+    [InlineData("bob:hunter2@collect.example.com/2/httpapi?token=s3cr3t")]
+    [InlineData("http://bob:hunter2@127.0.0.1:9/2/httpapi?token=s3cr3t")]
+    public void The_user_password_and_query_of_the_analytics_address_are_never_written(string address)
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Run(data.Path, new Dictionary<string, string?>
+        {
+            [AnalyticsSettings.AmplitudeKeyVariable] = "5F0C3A9E1B7D4C2A8E6F0B3D9C1A7E5F",
+            [AnalyticsSettings.AmplitudeUrlVariable] = address,
+        }, "--headless", "--frames", "3", "--verbose");
+
+        Assert.Equal(0, run.ExitCode);
+        var log = File.ReadAllText(Path.Combine(data.Path, GameIdentity.LogFileName));
+        Assert.Contains("collect.example.com/2/httpapi?***", run.Errors + log.Replace("127.0.0.1:9", "collect.example.com"));
+        foreach (var secret in new[] { "bob", "hunter2", "s3cr3t" })
+            Assert.DoesNotContain(secret, run.Output + run.Errors + log, StringComparison.Ordinal);
+    }
 }

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using TimberTrolley.Platform.Analytics;
 using TimberTrolley.Platform.Recording;
+using TimberTrolley.Platform.Storage;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Launcher;
@@ -58,6 +60,10 @@ public sealed class ReplayRunTests
             ("a damaged line", l => [.. l[..2], "{\"frame\":3,\"touch\":0,\"phase\":\"up\"", .. l[2..]], "line 3"),
             ("frames out of order", l => [.. l[..^1], "{\"frame\":1}", l[^1]], "comes after"),
             ("not a recording", _ => ["{\"Scores\":{\"int\":5}}"], "line 1"),
+            // Claims no recorder makes, which would play for hours or not at all.
+            ("an end far past its last line", l => [.. l[..^1], "{\"end\":1000000000,\"hash\":\"00\"}"], "past the last line"),
+            ("a frame far past the one before", l => [.. l[..^1], "{\"frame\":2147483646}", l[^1]], "frames after frame"),
+            ("a frame past the 32-bit range", l => [.. l[..^1], "{\"frame\":2147483648}", l[^1]], "line "),
         };
         foreach (var (name, change, says) in cases)
         {
@@ -69,6 +75,45 @@ public sealed class ReplayRunTests
             Assert.StartsWith("cannot replay ", error);
             Assert.Contains(says, error);
             Assert.Equal("", replay.Output);
+        }
+    }
+
+    /// <summary>
+    /// --record and --replay given what is no recording of theirs: the game's own files (progress would be written
+    /// over, or read as a recording), a device, a pipe. Each is refused with one line and exit 2, and nothing changes.
+    /// </summary>
+    [Fact]
+    public void The_games_own_files_devices_and_pipes_are_refused_as_recordings()
+    {
+        using var data = new TempFolder();
+        using var elsewhere = new TempFolder();
+        var first = ProgramRun.Run(data.Path, "--headless", "--frames", "30");
+        Assert.True(first.ExitCode == 0, first.Errors);
+        File.WriteAllText(data.File(SettingsStore.FileName), StoredCoins);
+        File.CreateSymbolicLink(elsewhere.File("progress.jsonl"), data.File(SettingsStore.FileName));
+        HostileFiles.Pipe(elsewhere.File("pipe.jsonl"));
+
+        var cases = new (string Flag, string File, string Says)[]
+        {
+            ("--record", data.File(SettingsStore.FileName), "the game's own settings.json"),
+            ("--record", elsewhere.File("progress.jsonl"), "the game's own"),
+            ("--record", data.File(GameIdentity.LogFileName), "the game's own timber-trolley.log"),
+            ("--record", data.File(FlightRecorder.FileName), "the game's own flight-recording.jsonl"),
+            ("--record", elsewhere.File("pipe.jsonl"), "not a plain file"),
+            ("--replay", data.File(SettingsStore.FileName), "the game's own settings.json"),
+            ("--replay", data.File(AnalyticsRecorder.OutboxFileName), "the game's own analytics-outbox.jsonl"),
+            ("--replay", "/dev/zero", "not a plain file"),
+            ("--replay", elsewhere.File("pipe.jsonl"), "not a plain file"),
+        };
+        foreach (var (flag, file, says) in cases)
+        {
+            string[] args = flag == "--record" ? ["--headless", "--frames", "10", flag, file] : ["--headless", flag, file];
+            var run = ProgramRun.Run(data.Path, args);
+            var error = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.True(run.ExitCode == 2, $"{flag} {file}: exit {run.ExitCode}");
+            Assert.StartsWith(flag == "--record" ? $"cannot record to {file}: " : $"cannot replay {file}: ", error);
+            Assert.Contains(says, error);
+            Assert.Equal(StoredCoins, File.ReadAllText(data.File(SettingsStore.FileName)));
         }
     }
 

@@ -41,7 +41,12 @@ public sealed partial class StoredSettingsRunTests
             Holding("{\"Scores\":{\"int\":777}}")(data);
             Directory.CreateDirectory(Settings(data) + ".tmp");
         }, 777, Saved: false, SettingsAfter: "{\"Scores\":{\"int\":777}}"),
-        new("an unreadable settings file", data => Directory.CreateDirectory(Settings(data)), 0, Saved: false),
+        new("a value of the wrong kind", Holding("{\"Scores\":{\"float\":\"1000\"},\"music_on\":{\"int\":0}}"), 0, Saved: true, KeptAside: true),
+        // Nothing here is read whole, waited on, or left in place to fail every later launch.
+        new("a folder", data => HostileFiles.Make("a folder", Settings(data)), 0, Saved: true, KeptAside: true),
+        new("a link to /dev/zero", data => HostileFiles.Make("a link to /dev/zero", Settings(data)), 0, Saved: true, KeptAside: true),
+        new("a named pipe", data => HostileFiles.Make("a named pipe", Settings(data)), 0, Saved: true, KeptAside: true),
+        new("a 1.2 GB file", data => HostileFiles.Make("a 1.2 GB file", Settings(data)), 0, Saved: true, KeptAside: true),
         new("a damaged file in a read-only folder", Holding("{\"Scores\":{\"int\":98765}"), 0, Saved: false, SettingsAfter: "{\"Scores\":{\"int\":98765}", ReadOnly: true),
     };
 
@@ -75,7 +80,7 @@ public sealed partial class StoredSettingsRunTests
         Expect(line.Groups[3].Success != c.Saved, c.Saved ? "the saved total is marked not saved" : "the total is not marked (not saved)");
         int told = Regex.Count(run.Errors, Regex.Escape(CannotSave + Settings(data)));
         Expect(told == (c.Saved ? 0 : 1), $"stderr says {told} times that progress cannot be saved: {run.Errors}");
-        Expect(File.Exists(Settings(data) + SettingsStore.AsideMark + "1") == c.KeptAside, c.KeptAside ? "the original was not kept aside" : "a file was set aside");
+        Expect(Path.Exists(Settings(data) + SettingsStore.AsideMark + "1") == c.KeptAside, c.KeptAside ? "the original was not kept aside" : "a file was set aside");
         if (c.SettingsAfter != null) Expect(File.ReadAllText(Settings(data)) == c.SettingsAfter, "the settings file changed");
         else if (c.Saved) Expect(SettingsStore.Open(data.Path, new EngineLog()).GetInt("Scores") == total, "the total is not on disk");
         return problems;
