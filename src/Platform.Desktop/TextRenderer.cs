@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Storage;
 using RlColor = Raylib_cs.Color;
 
 namespace TimberTrolley.Platform.Desktop;
@@ -55,10 +56,12 @@ sealed unsafe class TextRenderer : IDisposable
         bytes = [];
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return "there is no such file";
-            if (info.Length > TrueTypeCheck.MaxBytes) return $"{info.Length} bytes is more than a font file may have";
-            bytes = File.ReadAllBytes(path);
+            // A pipe or a device named as the font would block the start or fill the memory.
+            bytes = PlainFile.Read(path, TrueTypeCheck.MaxBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

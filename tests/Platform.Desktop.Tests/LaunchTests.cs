@@ -68,6 +68,25 @@ public class LaunchTests
         Assert.Contains($"font {path} skipped: its glyf table lies outside the file; using ", Assert.Single(said));
     }
 
+    /// <summary>A font named by the variable that is a pipe or a device: skipped unread, without blocking the start.</summary>
+    [WindowFact]
+    public void A_font_that_is_no_plain_file_is_skipped_unread()
+    {
+        foreach (var kind in new[] { "a named pipe", "a link to /dev/zero" })
+        {
+            using var data = new TempFolder();
+            var path = data.File("font.ttf");
+            HostileFiles.Make(kind, path);
+
+            var result = GameProcess.Run(["--frames", "5", "--data-dir", data.Path],
+                new Dictionary<string, string?> { ["TIMBER_TROLLEY_FONT"] = path });
+
+            Assert.True(result.ExitCode == 0, $"{kind}: exit {result.ExitCode}: {result.Errors}");
+            var said = (result.Output + result.Errors).Split('\n').Where(l => l.Contains("font ", StringComparison.Ordinal) && l.Contains(" skipped", StringComparison.Ordinal));
+            Assert.Contains($"font {path} skipped: it is not a plain file", Assert.Single(said));
+        }
+    }
+
     [WindowFact]
     public void Window_opens_at_the_remembered_size()
     {

@@ -42,7 +42,7 @@ sealed class RepeatFolding
         return summary;
     }
 
-    /// <summary>The same text but for the digits: "shot_1.25.png" and "shot_1.27.png" are one warning.</summary>
+    /// <summary>The same text but for the numbers: "shot_1.png" and "shot_1.27.png" are one warning.</summary>
     static bool SameShape(string a, string b)
     {
         int i = 0, j = 0;
@@ -50,8 +50,8 @@ sealed class RepeatFolding
         {
             if (char.IsAsciiDigit(a[i]) && char.IsAsciiDigit(b[j]))
             {
-                while (i < a.Length && char.IsAsciiDigit(a[i])) i++;
-                while (j < b.Length && char.IsAsciiDigit(b[j])) j++;
+                i = NumberEnd(a, i);
+                j = NumberEnd(b, j);
                 continue;
             }
             if (a[i] != b[j]) return false;
@@ -59,5 +59,13 @@ sealed class RepeatFolding
             j++;
         }
         return i == a.Length && j == b.Length;
+    }
+
+    /// <summary>Past the number at <paramref name="start"/>: digits, and a fraction when digits follow its point.</summary>
+    static int NumberEnd(string text, int start)
+    {
+        int end = start;
+        while (end < text.Length && (char.IsAsciiDigit(text[end]) || (text[end] == '.' && end + 1 < text.Length && char.IsAsciiDigit(text[end + 1])))) end++;
+        return end;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.TestSupport;
 
@@ -122,10 +123,10 @@ public sealed class EngineLogTests
         using var folder = new TempFolder();
         var log = new EngineLog(folder.Path);
         log.Warning("no sound device; the game runs silent");
-        for (int frame = 1; frame <= 500; frame++) log.Warning($"screenshot shot_{frame / 60f:0.00}.png not written: no window");
+        for (int frame = 1; frame <= 500; frame++) log.Warning($"screenshot shot_{(frame / 60f).ToString(CultureInfo.InvariantCulture)}.png not written: no window");
         log.Debug("analytics: level_start");
         log.Info("level 1 (layout 1): 5 of 5 logs");
-        for (int frame = 501; frame <= 503; frame++) log.Warning($"screenshot shot_{frame / 60f:0.00}.png not written: no window");
+        for (int frame = 501; frame <= 503; frame++) log.Warning($"screenshot shot_{(frame / 60f).ToString(CultureInfo.InvariantCulture)}.png not written: no window");
         log.Dispose();
 
         Assert.Equal(504, log.Lines.Count(l => l.Level == LogLevel.Warning));
@@ -133,11 +134,11 @@ public sealed class EngineLogTests
         Assert.Equal(new[]
         {
             "[warning] no sound device; the game runs silent",
-            "[warning] screenshot shot_0.02.png not written: no window",
-            "[warning] the line above came 499 more times, the last: screenshot shot_8.33.png not written: no window",
+            "[warning] screenshot shot_0.016666668.png not written: no window",
+            "[warning] the line above came 499 more times, the last: screenshot shot_8.333333.png not written: no window",
             "level 1 (layout 1): 5 of 5 logs",
             "[warning] screenshot shot_8.35.png not written: no window",
-            "[warning] the line above came 2 more times, the last: screenshot shot_8.38.png not written: no window",
+            "[warning] the line above came 2 more times, the last: screenshot shot_8.383333.png not written: no window",
         }, file);
     }
 }
