@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Raylib_cs;
 
 namespace TimberTrolley.Platform.Desktop;
@@ -67,111 +66,23 @@ public static class NativeRaylib
             stream.CopyTo(copy);
             bytes = copy.ToArray();
         }
-        // A folder per content, so builds with other libraries never load each other's.
-        var version = "native-" + Convert.ToHexStringLower(SHA256.HashData(bytes))[..16];
         var causes = new List<string>();
-        foreach (var folder in _folders)
+        var file = NativeLibraryFile.WriteOut(bytes, _fileName, _folders, _temporaryFolder, causes, out var temporary);
+        if (file == null)
         {
-            string file;
-            try
-            {
-                file = WriteOnce(Path.Combine(folder, version), bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                causes.Add($"{folder}: {e.Message}");
-                continue;
-            }
-            LoadFrom(file, removeAfter: null);
-            return;
-        }
-        string? temporary = null;
-        try
-        {
-            temporary = Path.Combine(_temporaryFolder, $"timber-trolley-{Guid.NewGuid():N}");
-            // Private to this user: nobody else can put another library in its place before it is loaded.
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(temporary);
-            else Directory.CreateDirectory(temporary, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            var file = Path.Combine(temporary, _fileName);
-            File.WriteAllBytes(file, bytes);
-            LoadFrom(file, removeAfter: temporary);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            causes.Add($"{_temporaryFolder}: {e.Message}");
             _noFolder = true;
             _problem = $"cannot open a window: no folder can take raylib's library ({string.Join("; ", causes)})";
-            if (temporary != null) TryRemove(temporary);
+            return;
         }
-    }
-
-    // The file in the folder, written now unless an equal one is there already (another copy's, a rename over it
-    // being refused while that copy has it loaded on some systems).
-    static string WriteOnce(string folder, byte[] bytes)
-    {
-        var file = Path.Combine(folder, _fileName);
-        if (SameBytes(file, bytes)) return file;
-        Directory.CreateDirectory(folder);
-        var part = $"{file}.{Environment.ProcessId}.part";
-        File.WriteAllBytes(part, bytes);
-        try
-        {
-            File.Move(part, file, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(part);
-            if (!SameBytes(file, bytes)) throw;
-        }
-        return file;
-    }
-
-    static bool SameBytes(string file, byte[] bytes)
-    {
-        try
-        {
-            var info = new FileInfo(file);
-            return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    static void LoadFrom(string file, string? removeAfter)
-    {
         try
         {
             _handle = NativeLibrary.Load(file);
         }
         catch (DllNotFoundException e)
         {
-            _problem = $"cannot open a window: raylib's library does not load ({e.Message})";
+            _problem = $"cannot open a window: raylib's library does not load ({e.Message.TrimEnd('.')})";
         }
         // Once loaded it stays mapped; where the system allows, the temporary copy goes at once.
-        if (removeAfter != null) TryRemove(removeAfter);
-    }
-
-    static void TryRemove(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
-
-    static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        if (temporary != null) NativeLibraryFile.TryRemove(temporary);
     }
 }
