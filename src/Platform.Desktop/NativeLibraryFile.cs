@@ -26,7 +26,7 @@ static class NativeLibraryFile
                 causes.Add($"{folder}: {e.Message.TrimEnd('.')}");
             }
         }
-        var own = Path.Combine(temporaryFolder, $"timber-trolley-{Guid.NewGuid():N}");
+        var own = Path.Combine(temporaryFolder, $"raylib-{Guid.NewGuid():N}");
         try
         {
             // Private to this user: nobody else can put another library in its place before it is loaded.

@@ -20,7 +20,7 @@ public static class GameIdentity
     public static string Version { get; } =
         typeof(GameIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    /// <summary>The log file in the data folder.</summary>
+    /// <summary>The log file in the state folder.</summary>
     public static string LogFileName => EngineLog.FileNameFor(Name);
 
     /// <summary>What --version prints and the log's first line says.</summary>
