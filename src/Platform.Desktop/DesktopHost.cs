@@ -49,7 +49,7 @@ public sealed class DesktopHost
     AudioStream? _openedSound;
     double _shakeUntil = -1;
     Vector3 _shake;
-    bool _stop;
+    volatile bool _stop;
     bool _msaa;
     FrameHud? _hud;
     FrameProfile? _hudProfile;
@@ -87,6 +87,7 @@ public sealed class DesktopHost
     /// <summary>The F3 frame HUD is showing.</summary>
     public bool HudShown => _hudShown;
 
+    /// <summary>Ends the run after the current frame; safe to call from any thread (a stop signal's).</summary>
     public void RequestStop() => _stop = true;
 
     /// <summary>The scene renderer once the window is open (benchmarks and picture tests switch its culling).</summary>
@@ -108,7 +109,7 @@ public sealed class DesktopHost
     public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
     {
         // Our own connection stays open until the window has its own, so the server cannot reset in between.
-        var held = DisplayProbe.Open();
+        var held = DisplayProbe.Open(_options.DisplayName);
         if (held == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);

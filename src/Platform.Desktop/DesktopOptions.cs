@@ -11,6 +11,9 @@ public sealed class DesktopOptions
     /// <summary>The window's title; null takes the engine's application name.</summary>
     public string? Title { get; init; }
 
+    /// <summary>The X display the window opens on (the DISPLAY variable's value, which the program reads); null leaves it to the X library.</summary>
+    public string? DisplayName { get; init; }
+
     /// <summary>
     /// The window's icon (a square picture reads best), possibly still being drawn: the host waits for it only
     /// once the window is open. Null, or a task giving null, keeps the system's.

@@ -11,16 +11,16 @@ public static partial class DisplayProbe
     const int Attempts = 25;
     const int PauseMilliseconds = 40;
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when an X server answers on DISPLAY.</summary>
-    public static bool DisplayAvailable()
+    /// <summary>True when an X server answers on the display named (the DISPLAY variable's value).</summary>
+    public static bool DisplayAvailable(string? name)
     {
-        var display = Open();
+        var display = Open(name);
         if (display == IntPtr.Zero) return false;
         XCloseDisplay(display);
         return true;
@@ -31,10 +31,11 @@ public static partial class DisplayProbe
     /// turns connections away meanwhile (Xvfb does by default), so a refusal is asked again for up
     /// to a second while the server's socket is there; with no socket the answer is immediate.
     /// </summary>
-    public static IntPtr Open()
+    /// <param name="name">The display to ask (the DISPLAY variable's value, which the program reads); empty is none,
+    /// null leaves the choice to the X library.</param>
+    public static IntPtr Open(string? name)
     {
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return IntPtr.Zero;
+        if (name is { Length: 0 }) return IntPtr.Zero;
         try
         {
             for (int attempt = 0; attempt < Attempts; attempt++)
@@ -44,7 +45,7 @@ public static partial class DisplayProbe
                     if (!ServerSocketMayExist(name)) return IntPtr.Zero;
                     Thread.Sleep(PauseMilliseconds);
                 }
-                var display = XOpenDisplay(IntPtr.Zero);
+                var display = XOpenDisplay(name);
                 if (display != IntPtr.Zero) return display;
             }
             return IntPtr.Zero;
@@ -61,9 +62,9 @@ public static partial class DisplayProbe
     }
 
     // ":N" and ":N.S" are local servers listening on /tmp/.X11-unix/XN; anything else (a host name) we cannot see, so keep asking.
-    static bool ServerSocketMayExist(string name)
+    static bool ServerSocketMayExist(string? name)
     {
-        if (!name.StartsWith(':')) return true;
+        if (name == null || !name.StartsWith(':')) return true;
         var number = name.AsSpan(1);
         int dot = number.IndexOf('.');
         if (dot >= 0) number = number[..dot];

@@ -17,7 +17,7 @@ public sealed class CommandLine
           --levels K          exit after K result screens (with --autoplay)
           --scene NAME        start a registered scene (MainScene)
           --shot FILE         write a screenshot in the last frame (with a window and --frames)
-          --data-dir DIR      folder of settings, log and outbox (else TIMBER_TROLLEY_DATA_DIR, else XDG data)
+          --data-dir DIR      one folder for all the game keeps (else TIMBER_TROLLEY_DATA_DIR, else the system's folders)
           --seed N            seed of the game's random numbers (default 1)
           --verbose           show every log line on the console, not only warnings and errors
           --record FILE       write this run's inputs to FILE, to replay it with --replay

@@ -1,6 +1,5 @@
 using System.Reflection;
 using TimberTrolley.Platform.Logging;
-using TimberTrolley.Platform.Storage;
 
 namespace TimberTrolley;
 
@@ -21,18 +20,11 @@ public static class GameIdentity
     public static string Version { get; } =
         typeof(GameIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    /// <summary>The log file in the data folder.</summary>
+    /// <summary>The log file in the state folder.</summary>
     public static string LogFileName => EngineLog.FileNameFor(Name);
 
     /// <summary>What --version prints and the log's first line says.</summary>
     public static string NameAndVersion => $"{Name} {Version}";
-
-    /// <summary>The flag's folder, else the variable's, else the game's folder in the XDG data folder.</summary>
-    public static string DataFolderFor(string? flagValue)
-    {
-        var chosen = string.IsNullOrWhiteSpace(flagValue) ? Environment.GetEnvironmentVariable(DataDirVariable) : flagValue;
-        return DataFolder.Resolve(chosen, Name);
-    }
 
     /// <summary>The font named by <see cref="FontVariable"/>, or null.</summary>
     public static string? ChosenFont()

@@ -12,6 +12,9 @@ namespace TimberTrolley;
 public static class Launcher
 {
     public const string StartScene = "MainScene";
+    /// <summary>Exit code of a copy that finds another one running with its data folder.</summary>
+    public const int AlreadyRunningCode = 3;
+
     public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + "; run with --headless to play without a window";
 
     public static int Run(string[] args)
@@ -33,6 +36,9 @@ public static class Launcher
             Console.WriteLine(GameIdentity.NameAndVersion);
             return 0;
         }
+        var folders = GameFolders.ForThisMachine(options.DataDir);
+        if (GameResources.NativeLibrary() is { } native)
+            NativeRaylib.Use(native.FileName, native.Open, new[] { folders.Cache }, Path.GetTempPath());
         if (options.WriteIcon is { } iconFile) return WriteIcon(iconFile);
         if (options.ListLayouts)
         {
@@ -48,14 +54,33 @@ public static class Launcher
         // Before anything else: making a window without a display would crash the process. The connection is
         // kept while the game runs: an X server that saw its last client leave resets, and the window would
         // wait for it.
-        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open();
+        var displayName = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open(displayName);
         if (!options.Headless && display == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
+        if (!options.Headless && NativeRaylib.Ready(out bool noFolder) is { } unloadable)
+        {
+            Console.Error.WriteLine(unloadable);
+            DisplayProbe.Close(display);
+            return noFolder ? 2 : 1;
+        }
 
-        using var recording = RunRecording.Prepare(options, out var refused);
+        // Signals stop the run as "Quit" does, from here until the process is gone (the sender's drain included).
+        using var signals = StopSignals.Listen();
+        // A replay without --data-dir plays in a temporary folder of its own, which needs no lock.
+        var lockedFolder = options.Replay == null ? folders.Data : options.DataDir == null ? null : Path.GetFullPath(options.DataDir);
+        using var copyLock = lockedFolder == null ? null : SingleCopyLock.Take(lockedFolder);
+        if (lockedFolder != null && copyLock == null)
+        {
+            Console.Error.WriteLine(SingleCopyLock.AlreadyRunningMessage(lockedFolder));
+            return AlreadyRunningCode;
+        }
+        var moved = options.Replay == null ? OldLayoutMove.Run(folders) : new List<string>();
+
+        using var recording = RunRecording.Prepare(options, folders, out var refused);
         if (recording == null)
         {
             Console.Error.WriteLine(refused);
@@ -70,10 +95,13 @@ public static class Launcher
             ApplicationName = GameIdentity.Name,
             ApplicationVersion = GameIdentity.Version,
             DataFolder = recording.DataFolder,
+            StateFolder = recording.StateFolder,
+            ResourceSource = GameResources.Source(),
             LogToConsole = true,
             ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
             Seed = recording.Seed,
         });
+        foreach (var line in moved) engine.Log.Info(line);
         GameScenes.RegisterAll(engine, recording.FixedLayout);
         AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
         var sender = OutboxSender.StartFor(engine);
@@ -92,6 +120,7 @@ public static class Launcher
                 var window = new DesktopHost(engine, new DesktopOptions
                 {
                     Title = GameIdentity.Title,
+                    DisplayName = displayName,
                     Icon = icon,
                     FontFile = GameIdentity.ChosenFont(),
                 })
@@ -108,6 +137,9 @@ public static class Launcher
                     autoPlayer.Script(input, frame);
                     if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
                 };
+                // Also while the pause menu is open, when no script runs.
+                signals.Then = window.RequestStop;
+                if (signals.Received) window.RequestStop();
                 if (recording.Replaying) window.AfterFrame = _ => { if (recording.ReplayDone) window.RequestStop(); };
                 // With a window, the recordings start and the scene loads on a worker while the window is being made
                 // (it takes a few hundred ms); both are done before the first frame.
@@ -124,6 +156,11 @@ public static class Launcher
             var memory = new MemoryReport(engine.Log);
             host.Script = (input, frame) =>
             {
+                if (signals.Received)
+                {
+                    host.StopRequested = true;
+                    return;
+                }
                 if (autoPlayer == null)
                 {
                     report.Watch();

@@ -8,7 +8,7 @@ using TimberTrolley.Platform.Storage;
 namespace TimberTrolley;
 
 /// <summary>
-/// What a launch records and replays: the flight recording every ordinary launch keeps in its data folder,
+/// What a launch records and replays: the flight recording every ordinary launch keeps in its state folder,
 /// the recording --record asks for, or the recording --replay plays back (from its own settings, in a
 /// temporary data folder unless --data-dir names one). At the end it prints the final state and the
 /// frame statistics asked for, and a replay checks that it ended where its recording did.
@@ -22,16 +22,20 @@ public sealed class RunRecording : IDisposable
     InputRecorder? _recorder;
     InputReplayer? _replayer;
 
-    RunRecording(CommandLine options, Recording? replay, string dataFolder, string? temporaryFolder, byte[]? settingsAtStart)
+    RunRecording(CommandLine options, Recording? replay, string dataFolder, string stateFolder, string? temporaryFolder, byte[]? settingsAtStart)
     {
         _options = options;
         _replay = replay;
         DataFolder = dataFolder;
+        StateFolder = stateFolder;
         _temporaryFolder = temporaryFolder;
         _settingsAtStart = settingsAtStart;
     }
 
     public string DataFolder { get; }
+
+    /// <summary>Where the log and the flight recordings go: the system's state folder, or the one folder a replay uses.</summary>
+    public string StateFolder { get; }
     public int Seed => _replay?.Header.Seed ?? _options.Seed;
     public string Scene => _replay?.Header.Scene ?? _options.Scene ?? Launcher.StartScene;
     public bool Replaying => _replay != null;
@@ -49,20 +53,19 @@ public sealed class RunRecording : IDisposable
     /// folder; for any other launch finds the data folder and reads the settings file it starts from.
     /// Null, with the one line to print, when the launch cannot go on.
     /// </summary>
-    public static RunRecording? Prepare(CommandLine options, out string? error)
+    public static RunRecording? Prepare(CommandLine options, GameFolders folders, out string? error)
     {
         error = null;
         if (options.Replay is not { } path)
         {
-            var folder = GameIdentity.DataFolderFor(options.DataDir);
-            if (options.Record is { } file && GameFiles.RecordRefusal(file, folder) is { } refusedFile)
+            if (options.Record is { } file && GameFiles.RecordRefusal(file, folders) is { } refusedFile)
             {
                 error = $"cannot record to {file}: {refusedFile}";
                 return null;
             }
-            return new RunRecording(options, null, folder, null, SettingsStore.ReadForCopy(folder));
+            return new RunRecording(options, null, folders.Data, folders.State, null, SettingsStore.ReadForCopy(folders.Data));
         }
-        if (GameFiles.ReplayRefusal(path, GameIdentity.DataFolderFor(options.DataDir)) is { } ownFile)
+        if (GameFiles.ReplayRefusal(path, folders) is { } ownFile)
         {
             error = $"cannot replay {path}: {ownFile}, not a recording";
             return null;
@@ -87,7 +90,7 @@ public sealed class RunRecording : IDisposable
             var settings = Path.Combine(folder, SettingsStore.FileName);
             if (recording.Header.SettingsFile is { } bytes) File.WriteAllBytes(settings, bytes);
             else File.Delete(settings);
-            return new RunRecording(options, recording, folder, temporary, null);
+            return new RunRecording(options, recording, folder, folder, temporary, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -112,7 +115,7 @@ public sealed class RunRecording : IDisposable
         var (text, bytes) = InputRecorder.SettingsOf(_settingsAtStart);
         var header = new RecordingHeader(BuildIdentity.Version, BuildIdentity.Id, Seed, Scene, LevelController.level, text, bytes, FixedLayout);
         var sinks = new List<RecordingSink>();
-        if (FlightRecorder.Start(DataFolder, engine.Log) is { } flight) sinks.Add(flight);
+        if (FlightRecorder.Start(StateFolder, engine.Log) is { } flight) sinks.Add(flight);
         if (_options.Record is { } file && RecordingSink.Create(file, engine.Log, FlightRecorder.MaxBytes) is { } asked) sinks.Add(asked);
         _recorder = new InputRecorder(header, sinks);
         engine.InputHook = _recorder;

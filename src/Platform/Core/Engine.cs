@@ -34,12 +34,12 @@ public sealed class Engine
     {
         config ??= new EngineConfig();
         Config = config;
-        Log = new EngineLog(config.DataFolder, config.LogToConsole, config.ConsoleLevel, EngineLog.FileNameFor(config.ApplicationName));
+        Log = new EngineLog(config.StateFolder ?? config.DataFolder, config.LogToConsole, config.ConsoleLevel, EngineLog.FileNameFor(config.ApplicationName));
         if (config.ApplicationVersion != null) Log.Info($"{config.ApplicationName} {config.ApplicationVersion}");
         // Where the log reaches the console it already tells the player; otherwise the notice goes to stderr itself.
         Notice = new PlayerNotice(Log, config.LogToConsole ? null : Console.Error);
         Settings = config.DataFolder == null ? SettingsStore.InMemory(Log) : SettingsStore.Open(config.DataFolder, Log, Notice);
-        Resources = new ResourceLoader(config.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        Resources = new ResourceLoader(config.ResourceSource ?? new FolderResources(config.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources")));
         Audio.SoundDecoders.Register(Resources, Log);
         Random = new Random(config.Seed);
         Scenes = new SceneRegistry(this);

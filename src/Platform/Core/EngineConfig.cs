@@ -1,4 +1,5 @@
 using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Resources;
 
 namespace TimberTrolley.Platform.Core;
 
@@ -14,8 +15,14 @@ public sealed class EngineConfig
     /// <summary>Folder of the settings file, the log file and the outbox; null keeps settings in memory and writes no files.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Folder of the log file when it is not the data folder (a system's state folder); null keeps it in the data folder.</summary>
+    public string? StateFolder { get; init; }
+
     /// <summary>Root of the resource folders; defaults to Resources/ next to the executable.</summary>
     public string? ResourcesRoot { get; init; }
+
+    /// <summary>Where resources come from when not from a folder (files built into an assembly); wins over <see cref="ResourcesRoot"/>.</summary>
+    public IResourceSource? ResourceSource { get; init; }
 
     public bool LogToConsole { get; init; }
 

@@ -3,29 +3,33 @@ using System.Collections.Concurrent;
 namespace TimberTrolley.Platform.Resources;
 
 /// <summary>
-/// Loads files under a resource root: every object under a folder (sub-folders included) or one object by
-/// path without its extension. Decoders claim file extensions; decoded objects are cached for the process.
+/// Loads resource files from a source (a folder, or files built into an assembly): every object under a folder
+/// (sub-folders included) or one object by path without its extension. Decoders claim file extensions; decoded
+/// objects are cached for the process.
 /// </summary>
 public sealed class ResourceLoader
 {
     static readonly ConcurrentDictionary<string, ResourceObject> Cache = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Func<string, string, object?>> _decoders = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<string, Func<ResourceFile, string, object?>> _decoders = new(StringComparer.OrdinalIgnoreCase);
 
-    public ResourceLoader(string root) => Root = root;
+    /// <summary>Files under a folder on disk.</summary>
+    public ResourceLoader(string root) : this(new FolderResources(root))
+    {
+    }
 
-    public string Root { get; set; }
+    public ResourceLoader(IResourceSource source) => Source = source;
 
-    /// <summary>Registers a decoder for an extension such as ".wav": (file path, name) → asset, or null when the file is unreadable.</summary>
-    public void RegisterDecoder(string extension, Func<string, string, object?> decode) => _decoders[extension] = decode;
+    public IResourceSource Source { get; }
+
+    /// <summary>Registers a decoder for an extension such as ".wav": (file, name) → asset, or null when the file is unreadable.</summary>
+    public void RegisterDecoder(string extension, Func<ResourceFile, string, object?> decode) => _decoders[extension] = decode;
 
     /// <summary>Every object under the folder path and its sub-folders, ordered by path; a missing folder gives none.</summary>
     public List<ResourceObject> LoadAll(string folderPath)
     {
         var result = new List<ResourceObject>();
-        var folder = Path.Combine(Root, folderPath.TrimStart('/'));
-        if (!Directory.Exists(folder)) return result;
-        var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = Source.FilesUnder(folderPath);
+        files.Sort(StringComparer.Ordinal);
         foreach (var file in files)
         {
             var loaded = LoadFile(file);
@@ -37,42 +41,37 @@ public sealed class ResourceLoader
     /// <summary>One object by its path under the root without extension, or null when there is none.</summary>
     public ResourceObject? Load(string path)
     {
-        var full = Path.Combine(Root, path.TrimStart('/'));
-        var folder = Path.GetDirectoryName(full);
-        if (folder == null || !Directory.Exists(folder)) return null;
-        var name = Path.GetFileName(full);
-        var matches = Directory.GetFiles(folder, name + ".*");
-        Array.Sort(matches, StringComparer.Ordinal);
-        foreach (var file in matches)
-            if (Path.GetFileNameWithoutExtension(file) == name) return LoadFile(file);
+        foreach (var file in Source.FilesNamed(path)) return LoadFile(file);
         return null;
     }
 
-    ResourceObject? LoadFile(string file)
+    ResourceObject? LoadFile(string path)
     {
-        var full = Path.GetFullPath(file);
-        if (Cache.TryGetValue(full, out var cached)) return cached;
+        var file = Source.Find(path);
+        if (file == null) return null;
+        if (Cache.TryGetValue(file.Location, out var cached)) return cached;
 
-        var name = Path.GetFileNameWithoutExtension(full);
-        var relative = Path.GetRelativePath(Root, full).Replace('\\', '/');
-        var withoutExtension = relative[..^Path.GetExtension(relative).Length];
+        var extension = Path.GetExtension(file.Path);
+        var name = Path.GetFileNameWithoutExtension(file.Path);
+        var withoutExtension = file.Path[..^extension.Length];
         object? asset;
-        if (_decoders.TryGetValue(Path.GetExtension(full), out var decode)) asset = decode(full, name);
-        else asset = ReadText(full, name);
+        if (_decoders.TryGetValue(extension, out var decode)) asset = decode(file, name);
+        else asset = ReadText(file, name);
         if (asset == null) return null;
 
         var loaded = new ResourceObject(name, withoutExtension, asset);
-        Cache[full] = loaded;
+        Cache[file.Location] = loaded;
         return loaded;
     }
 
-    static TextAsset? ReadText(string file, string name)
+    static TextAsset? ReadText(ResourceFile file, string name)
     {
         try
         {
-            return new TextAsset(name, File.ReadAllText(file));
+            using var reader = new StreamReader(file.OpenRead());
+            return new TextAsset(name, reader.ReadToEnd());
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }

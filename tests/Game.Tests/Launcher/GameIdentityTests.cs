@@ -6,29 +6,6 @@ namespace TimberTrolley.Game.Tests.Launcher;
 public sealed class GameIdentityTests
 {
     [Fact]
-    public void The_data_folder_comes_from_the_flag_then_the_variable_then_xdg()
-    {
-        var saved = (Environment.GetEnvironmentVariable(GameIdentity.DataDirVariable), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
-        try
-        {
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, "/tmp/from-env");
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
-            Assert.Equal("/tmp/from-flag", GameIdentity.DataFolderFor("/tmp/from-flag"));
-            Assert.Equal("/tmp/from-env", GameIdentity.DataFolderFor(null));
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, " ");
-            Assert.Equal("/tmp/xdg/timber-trolley", GameIdentity.DataFolderFor(null));
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, null);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith("/.local/share/timber-trolley", GameIdentity.DataFolderFor(null));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, saved.Item1);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
-        }
-    }
-
-    [Fact]
     public void The_icon_is_an_opaque_tile_with_see_through_corners()
     {
         var icon = GameIcon.Draw(64);
