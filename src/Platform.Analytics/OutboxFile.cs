@@ -1,5 +1,6 @@
 using System.Globalization;
 using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Storage;
 
 namespace TimberTrolley.Platform.Analytics;
 
@@ -49,7 +50,12 @@ public sealed class OutboxFile
     {
         try
         {
-            if (!_tailChecked) CutTornTail();
+            if (!_tailChecked)
+            {
+                // Opening a pipe to append waits for a reader for ever; a folder or a device is no outbox either.
+                if (PlainFile.KindOf(Path) is FileKind.Folder or FileKind.Other) throw new IOException(PlainFile.Refusal(PlainFile.KindOf(Path)));
+                CutTornTail();
+            }
             _tailChecked = true;
             var stream = OpenForAppend();
             if (stream.Length > 0 && stream.Length + line.Length > MaxBytes)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using TimberTrolley.Platform.Analytics;
+using TimberTrolley.Platform.Storage;
 
 namespace TimberTrolley.Analytics.Delivery;
 
@@ -67,6 +68,12 @@ public sealed class OutboxReader
             var (number, path) = files[index];
             bool live = index == files.Count - 1;
             if (state.Position.File != number) state.Position = new OutboxPosition(number, 0);
+            if (PlainFile.KindOf(path) is FileKind.Folder or FileKind.Other)
+            {
+                // Opening a pipe waits for a writer for ever; the writer refuses such an outbox too.
+                problem ??= $"outbox file {path} is no plain file ({PlainFile.Refusal(PlainFile.KindOf(path))}); reading stops there";
+                break;
+            }
             FileStream stream;
             try
             {

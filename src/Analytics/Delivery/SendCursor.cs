@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using TimberTrolley.Platform.Storage;
 
 namespace TimberTrolley.Analytics.Delivery;
 
@@ -11,6 +12,9 @@ namespace TimberTrolley.Analytics.Delivery;
 public sealed class SendCursor
 {
     public const string FileName = "analytics-sent.json";
+
+    /// <summary>A cursor holds a position, an id and a few user properties; anything near this is no cursor.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     SendCursor(string path, string deviceId, OutboxPosition position, ImmutableSortedDictionary<string, JsonElement> userProperties)
     {
@@ -38,9 +42,9 @@ public sealed class SendCursor
         var path = System.IO.Path.Combine(dataFolder, FileName);
         try
         {
-            if (File.Exists(path))
+            if (PlainFile.KindOf(path) != FileKind.Missing)
             {
-                using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+                using var json = JsonDocument.Parse(PlainFile.Read(path, MaxFileBytes));
                 var root = json.RootElement;
                 var deviceId = root.GetProperty("deviceId").GetString();
                 var position = new OutboxPosition(root.GetProperty("file").GetInt32(), root.GetProperty("offset").GetInt64());
@@ -51,7 +55,7 @@ public sealed class SendCursor
                 return new SendCursor(path, deviceId, position, properties);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException or KeyNotFoundException
                                       or InvalidOperationException or FormatException)
         {
             problem = $"the cursor {path} cannot be read ({e.Message}); the outbox is sent again from its start, and the service drops what it already has";
