@@ -3,6 +3,7 @@ using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Hosting;
+using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Pictures;
 
@@ -98,7 +99,7 @@ public static class Launcher
                 {
                     Speed = new CarSpeedometer(engine),
                 };
-                window.Script = (input, frame) =>
+                window.Input.Add(new ScriptedInput((input, frame) =>
                 {
                     if (autoPlayer == null)
                     {
@@ -107,22 +108,22 @@ public static class Launcher
                     }
                     autoPlayer.Script(input, frame);
                     if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
-                };
+                }, autoPlayer == null ? InputParts.None : InputParts.TouchesAndKeys));
                 if (recording.Replaying) window.AfterFrame = _ => { if (recording.ReplayDone) window.RequestStop(); };
                 // With a window, the recordings start and the scene loads on a worker while the window is being made
                 // (it takes a few hundred ms); both are done before the first frame.
                 int code = window.Run(options.Frames, options.Shot, prepare: () =>
                 {
-                    recording.Attach(engine);
+                    recording.Attach(engine, window.Input);
                     engine.Scenes.LoadNow(scene);
                 });
                 return recording.Finish(engine, code);
             }
-            recording.Attach(engine);
-            engine.Scenes.LoadNow(scene);
             var host = new HeadlessHost(engine);
+            recording.Attach(engine, host.Input);
+            engine.Scenes.LoadNow(scene);
             var memory = new MemoryReport(engine.Log);
-            host.Script = (input, frame) =>
+            host.Input.Add(new ScriptedInput((input, frame) =>
             {
                 if (autoPlayer == null)
                 {
@@ -132,7 +133,7 @@ public static class Launcher
                 autoPlayer.Script(input, frame);
                 memory.Check(autoPlayer.ResultScreens);
                 host.StopRequested = AutoplayDone(autoPlayer, options);
-            };
+            }, autoPlayer == null ? InputParts.None : InputParts.TouchesAndKeys));
             host.RunUntilStopped(recording.ReplayFrames ?? options.Frames);
             return recording.Finish(engine, 0);
         }

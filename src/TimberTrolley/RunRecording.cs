@@ -2,6 +2,7 @@ using System.Globalization;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Diagnostics;
+using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Recording;
 using TimberTrolley.Platform.Storage;
 
@@ -100,8 +101,8 @@ public sealed class RunRecording : IDisposable
         }
     }
 
-    /// <summary>Hooks the recorder or the replay into the engine, before its first frame.</summary>
-    public void Attach(Engine engine)
+    /// <summary>Adds the replay to the host's input sources, or the recorder as their watcher, before the first frame.</summary>
+    public void Attach(Engine engine, InputSources input)
     {
         if (_options.Stats) engine.Profile = new FrameProfile(wholeRun: true);
         if (_replay != null)
@@ -109,7 +110,7 @@ public sealed class RunRecording : IDisposable
             LevelController.level = _replay.Header.Layout;
             if (_replay.CutShort) engine.Log.Info($"{_options.Replay} ends in a line cut short; it is played up to the line before");
             _replayer = new InputReplayer(_replay);
-            engine.InputHook = _replayer;
+            input.Add(_replayer);
             return;
         }
         var (text, bytes) = InputRecorder.SettingsOf(_settingsAtStart);
@@ -118,7 +119,7 @@ public sealed class RunRecording : IDisposable
         if (FlightRecorder.Start(DataFolder, engine.Log) is { } flight) sinks.Add(flight);
         if (_options.Record is { } file && RecordingSink.Create(file, engine.Log) is { } asked) sinks.Add(asked);
         _recorder = new InputRecorder(header, sinks);
-        engine.InputHook = _recorder;
+        input.Watcher = _recorder;
     }
 
     /// <summary>
