@@ -20,11 +20,14 @@ public sealed class RunRecording : IDisposable
     readonly Recording? _replay;
     readonly string? _temporaryFolder;
     readonly byte[]? _settingsAtStart;
+    readonly int _replayLayout, _replayFixedLayout;
     InputRecorder? _recorder;
     InputReplayer? _replayer;
 
-    RunRecording(CommandLine options, Recording? replay, string dataFolder, string? temporaryFolder, byte[]? settingsAtStart)
+    RunRecording(CommandLine options, Recording? replay, string dataFolder, string? temporaryFolder, byte[]? settingsAtStart, int replayLayout = 0, int replayFixedLayout = -1)
     {
+        _replayLayout = replayLayout;
+        _replayFixedLayout = replayFixedLayout;
         _options = options;
         _replay = replay;
         DataFolder = dataFolder;
@@ -38,7 +41,7 @@ public sealed class RunRecording : IDisposable
     public bool Replaying => _replay != null;
 
     /// <summary>The layout every level start plays (--layout, or the recording's), −1 for the usual run.</summary>
-    public int FixedLayout => _replay?.Header.FixedLayout ?? _options.Layout ?? -1;
+    public int FixedLayout => _replay != null ? _replayFixedLayout : _options.Layout ?? -1;
 
     /// <summary>Frames a replay runs: exactly those of its recording.</summary>
     public int? ReplayFrames => _replay?.Frames;
@@ -69,6 +72,11 @@ public sealed class RunRecording : IDisposable
             error = $"cannot replay {path}: {refusal}";
             return null;
         }
+        if (!LayoutFields.TryRead(recording.Header.Game, out int layout, out int fixedLayout, out var fieldError))
+        {
+            error = $"cannot replay {path}: {fieldError}";
+            return null;
+        }
         string? temporary = null;
         try
         {
@@ -78,7 +86,7 @@ public sealed class RunRecording : IDisposable
             var settings = Path.Combine(folder, SettingsStore.FileName);
             if (recording.Header.SettingsFile is { } bytes) File.WriteAllBytes(settings, bytes);
             else File.Delete(settings);
-            return new RunRecording(options, recording, folder, temporary, null);
+            return new RunRecording(options, recording, folder, temporary, null, layout, fixedLayout);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -107,14 +115,14 @@ public sealed class RunRecording : IDisposable
         if (_options.Stats) engine.Profile = new FrameProfile(wholeRun: true);
         if (_replay != null)
         {
-            LevelController.level = _replay.Header.Layout;
+            LevelController.level = _replayLayout;
             if (_replay.CutShort) engine.Log.Info($"{_options.Replay} ends in a line cut short; it is played up to the line before");
             _replayer = new InputReplayer(_replay);
             input.Add(_replayer);
             return;
         }
         var (text, bytes) = InputRecorder.SettingsOf(_settingsAtStart);
-        var header = new RecordingHeader(BuildIdentity.Version, BuildIdentity.Id, Seed, Scene, LevelController.level, text, bytes, FixedLayout);
+        var header = new RecordingHeader(BuildIdentity.Version, BuildIdentity.Id, Seed, Scene, text, bytes, LayoutFields.Of(LevelController.level, FixedLayout));
         var sinks = new List<RecordingSink>();
         if (FlightRecorder.Start(DataFolder, engine.Log) is { } flight) sinks.Add(flight);
         if (_options.Record is { } file && RecordingSink.Create(file, engine.Log) is { } asked) sinks.Add(asked);

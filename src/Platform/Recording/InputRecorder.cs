@@ -169,8 +169,12 @@ public sealed class InputRecorder : IInputWatcher, IDisposable
             json.WriteString("build", header.Build);
             json.WriteNumber("seed", header.Seed);
             json.WriteString("scene", header.Scene);
-            json.WriteNumber("layout", header.Layout);
-            if (header.FixedLayout > 0) json.WriteNumber("fixedLayout", header.FixedLayout);
+            if (header.Game.Count > 0)
+            {
+                json.WriteStartObject("game");
+                foreach (var (name, value) in header.Game) json.WriteString(name, value);
+                json.WriteEndObject();
+            }
             json.WriteString("recorded", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
             if (header.SettingsBytes != null) json.WriteBase64String("settingsBytes", header.SettingsBytes);
             else if (header.SettingsText != null) json.WriteString("settings", header.SettingsText);

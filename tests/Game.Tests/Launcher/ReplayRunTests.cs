@@ -58,6 +58,8 @@ public sealed class ReplayRunTests
             ("a damaged line", l => [.. l[..2], "{\"frame\":3,\"touch\":0,\"phase\":\"up\"", .. l[2..]], "line 3"),
             ("frames out of order", l => [.. l[..^1], "{\"frame\":1}", l[^1]], "comes after"),
             ("not a recording", _ => ["{\"Scores\":{\"int\":5}}"], "line 1"),
+            ("no such layout", l => [Regex.Replace(l[0], "\"layout\":\"1\"", "\"layout\":\"11\""), .. l[1..]], "layout \"11\" is not a layout"),
+            ("a game field not text", l => [Regex.Replace(l[0], "\"layout\":\"1\"", "\"layout\":1"), .. l[1..]], "line 1"),
         };
         foreach (var (name, change, says) in cases)
         {

@@ -45,7 +45,7 @@ public sealed class WindowReplayTests
         return Run(data, (host, report) =>
         {
             var engine = host.Engine;
-            var header = new RecordingHeader("test", "test", 1, LevelController.SceneName, 1, null, null);
+            var header = new RecordingHeader("test", "test", 1, LevelController.SceneName, null, null);
             recorder = new InputRecorder(header, [RecordingSink.Create(file, engine.Log)!]);
             host.Input.Watcher = recorder;
             host.Script = (input, frame) =>

@@ -69,7 +69,7 @@ public sealed class InputSourcesTests
             if (frame % 4 == 2) input.Release(0);
             input.SetKey(Key.Space, frame % 3 == 0);
         };
-        var recorder = new InputRecorder(new RecordingHeader("v", "b", 1, "none", 1, null, null), [RecordingSink.Create(file, engine.Log)!]);
+        var recorder = new InputRecorder(new RecordingHeader("v", "b", 1, "none", null, null), [RecordingSink.Create(file, engine.Log)!]);
         host.Input.Watcher = recorder;
         host.StopWhen = () => { recorded.Add(Seen(engine)); return false; };
         host.RunFrames(24);
