@@ -22,7 +22,7 @@ public static class BenchRunner
     public static int Run(string[] args)
     {
         // Held for the whole run: windows come and go here, and the X server must not reset between them.
-        var display = DisplayProbe.Open();
+        var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"));
         if (display == IntPtr.Zero)
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);

@@ -26,7 +26,7 @@ public static class DemoProgram
             return 0;
         }
         // Before the engine: making a window without a display would crash the process.
-        if (!options.Headless && !DisplayProbe.DisplayAvailable())
+        if (!options.Headless && !DisplayProbe.DisplayAvailable(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return 2;

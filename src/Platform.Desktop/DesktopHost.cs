@@ -119,7 +119,7 @@ public sealed class DesktopHost : IGameHost
     public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
     {
         // Our own connection stays open until the window has its own, so the server cannot reset in between.
-        var held = DisplayProbe.Open();
+        var held = DisplayProbe.Open(_options.Display);
         if (held == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);

@@ -30,6 +30,9 @@ public sealed class DesktopOptions
     /// <summary>Frame-rate cap; 0 runs as fast as the machine allows (benchmarks), null follows the monitor.</summary>
     public int? TargetFps { get; init; }
 
+    /// <summary>The X display to open the window on (the program's DISPLAY; empty is none); null leaves it to libX11's default.</summary>
+    public string? Display { get; init; }
+
     /// <summary>A font file tried before the system's.</summary>
     public string? FontFile { get; init; }
 

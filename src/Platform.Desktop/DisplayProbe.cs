@@ -11,16 +11,16 @@ public static partial class DisplayProbe
     const int Attempts = 25;
     const int PauseMilliseconds = 40;
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when an X server answers on DISPLAY.</summary>
-    public static bool DisplayAvailable()
+    /// <summary>True when an X server answers on <paramref name="name"/> (the DISPLAY the program was given).</summary>
+    public static bool DisplayAvailable(string? name)
     {
-        var display = Open();
+        var display = Open(name);
         if (display == IntPtr.Zero) return false;
         XCloseDisplay(display);
         return true;
@@ -31,20 +31,20 @@ public static partial class DisplayProbe
     /// turns connections away meanwhile (Xvfb does by default), so a refusal is asked again for up
     /// to a second while the server's socket is there; with no socket the answer is immediate.
     /// </summary>
-    public static IntPtr Open()
+    /// <param name="name">The display the program was given; empty is none, null leaves the choice to libX11 (its default display).</param>
+    public static IntPtr Open(string? name)
     {
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name)) return IntPtr.Zero;
+        if (name == "") return IntPtr.Zero;
         try
         {
             for (int attempt = 0; attempt < Attempts; attempt++)
             {
                 if (attempt > 0)
                 {
-                    if (!ServerSocketMayExist(name)) return IntPtr.Zero;
+                    if (name != null && !ServerSocketMayExist(name)) return IntPtr.Zero;
                     Thread.Sleep(PauseMilliseconds);
                 }
-                var display = XOpenDisplay(IntPtr.Zero);
+                var display = XOpenDisplay(name);
                 if (display != IntPtr.Zero) return display;
             }
             return IntPtr.Zero;

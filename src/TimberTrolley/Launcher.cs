@@ -1,3 +1,4 @@
+using TimberTrolley.Analytics;
 using TimberTrolley.Analytics.Delivery;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
@@ -15,7 +16,7 @@ public static class Launcher
     public const string StartScene = "MainScene";
     public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + "; run with --headless to play without a window";
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, LaunchEnvironment environment)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -49,14 +50,14 @@ public static class Launcher
         // Before anything else: making a window without a display would crash the process. The connection is
         // kept while the game runs: an X server that saw its last client leave resets, and the window would
         // wait for it.
-        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open();
+        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open(environment.Display ?? "");
         if (!options.Headless && display == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
 
-        using var recording = RunRecording.Prepare(options, out var refused);
+        using var recording = RunRecording.Prepare(options, environment, out var refused);
         if (recording == null)
         {
             Console.Error.WriteLine(refused);
@@ -66,6 +67,7 @@ public static class Launcher
         // painted. Headless runs draw nothing, so they paint nothing.
         var icon = options.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
         if (!options.Headless) _ = Task.Run(Pictures.Prepare);
+        AnalyticsSettings.Configure(environment.Analytics);
         var engine = new Engine(new EngineConfig
         {
             ApplicationName = GameIdentity.Name,
@@ -76,7 +78,7 @@ public static class Launcher
             Seed = recording.Seed,
         });
         GameScenes.RegisterAll(engine, recording.FixedLayout);
-        AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
+        AnalyticsKeyCheck.WarnAboutOddKeys(environment.Analytics, engine.Log);
         var sender = OutboxSender.StartFor(engine);
         try
         {
@@ -94,7 +96,8 @@ public static class Launcher
                 {
                     Title = GameIdentity.Title,
                     Icon = icon,
-                    FontFile = GameIdentity.ChosenFont(),
+                    FontFile = GameIdentity.ChosenFont(environment),
+                    Display = environment.Display ?? "",
                 })
                 {
                     Speed = new CarSpeedometer(engine),

@@ -53,12 +53,12 @@ public sealed class RunRecording : IDisposable
     /// folder; for any other launch finds the data folder and reads the settings file it starts from.
     /// Null, with the one line to print, when the launch cannot go on.
     /// </summary>
-    public static RunRecording? Prepare(CommandLine options, out string? error)
+    public static RunRecording? Prepare(CommandLine options, LaunchEnvironment environment, out string? error)
     {
         error = null;
         if (options.Replay is not { } path)
         {
-            var folder = GameIdentity.DataFolderFor(options.DataDir);
+            var folder = GameIdentity.DataFolderFor(options.DataDir, environment);
             return new RunRecording(options, null, folder, null, ReadSettingsFile(folder));
         }
         var recording = RecordingReader.Read(path, out var damage);

@@ -18,7 +18,7 @@ public sealed class DemoRun : IDisposable
 
     public DemoRun()
     {
-        if (!DisplayProbe.DisplayAvailable()) return;
+        if (!DisplayProbe.DisplayAvailable(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         ProcessState.ResetAll();
         Engine = new Engine(new EngineConfig());
         DemoScenes.RegisterAll(Engine);

@@ -24,7 +24,7 @@ public sealed class GameScreensRun : IDisposable
 
     public GameScreensRun()
     {
-        if (!DisplayProbe.DisplayAvailable()) return;
+        if (!DisplayProbe.DisplayAvailable(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var engine = new Engine(new EngineConfig { DataFolder = _folder.Path });
         GameScenes.RegisterAll(engine);
         var player = new AutoPlayer(engine, TextWriter.Null, Ui.ScreenCentre);

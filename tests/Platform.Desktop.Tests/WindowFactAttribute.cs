@@ -5,7 +5,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DisplayProbe.DisplayAvailable())
+        if (!DisplayProbe.DisplayAvailable(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                 ? "needs a display: DISPLAY is not set (start Xvfb and export DISPLAY)"
                 : $"needs a display: no X server answers on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}";

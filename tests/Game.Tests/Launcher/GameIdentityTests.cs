@@ -8,24 +8,12 @@ public sealed class GameIdentityTests
     [Fact]
     public void The_data_folder_comes_from_the_flag_then_the_variable_then_xdg()
     {
-        var saved = (Environment.GetEnvironmentVariable(GameIdentity.DataDirVariable), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
-        try
-        {
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, "/tmp/from-env");
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
-            Assert.Equal("/tmp/from-flag", GameIdentity.DataFolderFor("/tmp/from-flag"));
-            Assert.Equal("/tmp/from-env", GameIdentity.DataFolderFor(null));
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, " ");
-            Assert.Equal("/tmp/xdg/timber-trolley", GameIdentity.DataFolderFor(null));
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, null);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith("/.local/share/timber-trolley", GameIdentity.DataFolderFor(null));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(GameIdentity.DataDirVariable, saved.Item1);
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
-        }
+        LaunchEnvironment With(string? dataDir, string? xdg) => LaunchEnvironment.Of(name =>
+            name == GameIdentity.DataDirVariable ? dataDir : name == "XDG_DATA_HOME" ? xdg : null);
+        Assert.Equal("/tmp/from-flag", GameIdentity.DataFolderFor("/tmp/from-flag", With("/tmp/from-env", "/tmp/xdg")));
+        Assert.Equal("/tmp/from-env", GameIdentity.DataFolderFor(null, With("/tmp/from-env", "/tmp/xdg")));
+        Assert.Equal("/tmp/xdg/timber-trolley", GameIdentity.DataFolderFor(null, With(" ", "/tmp/xdg")));
+        Assert.EndsWith("/.local/share/timber-trolley", GameIdentity.DataFolderFor(null, With(null, null)));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DisplayProbe.DisplayAvailable())
+        if (!DisplayProbe.DisplayAvailable(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = $"needs a display: no X server answers on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")} (start Xvfb and export DISPLAY)";
     }
 }

@@ -99,21 +99,10 @@ public sealed class SettingsStoreTests
     [Fact]
     public void The_data_folder_is_the_chosen_one_else_the_application_s_own_under_xdg()
     {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
-            Assert.Equal("/tmp/chosen", DataFolder.Resolve("/tmp/chosen", "orchard-sim"));
-            Assert.Equal("/tmp/xdg/orchard-sim", DataFolder.Resolve(null, "orchard-sim"));
-            Assert.Equal("/tmp/xdg/orchard-sim", DataFolder.Resolve("  ", "orchard-sim"));
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/xdg");
-            Assert.EndsWith("/.local/share/orchard-sim", DataFolder.Resolve(null, "orchard-sim"));
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith("/.local/share/orchard-sim", DataFolder.Resolve(null, "orchard-sim"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
+        Assert.Equal("/tmp/chosen", DataFolder.Resolve("/tmp/chosen", "/tmp/xdg", "orchard-sim"));
+        Assert.Equal("/tmp/xdg/orchard-sim", DataFolder.Resolve(null, "/tmp/xdg", "orchard-sim"));
+        Assert.Equal("/tmp/xdg/orchard-sim", DataFolder.Resolve("  ", "/tmp/xdg", "orchard-sim"));
+        Assert.EndsWith("/.local/share/orchard-sim", DataFolder.Resolve(null, "relative/xdg", "orchard-sim"));
+        Assert.EndsWith("/.local/share/orchard-sim", DataFolder.Resolve(null, null, "orchard-sim"));
     }
 }
