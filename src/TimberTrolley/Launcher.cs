@@ -3,14 +3,14 @@ using TimberTrolley.Analytics.Delivery;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
+using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Hosting;
-using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Pictures;
 
 namespace TimberTrolley;
 
-/// <summary>Parses the flags, makes the engine with its scenes, and runs it on the chosen host.</summary>
+/// <summary>Parses the flags, resolves them into one launch plan, and composes and runs the engine on its host from it.</summary>
 public static class Launcher
 {
     public const string StartScene = "MainScene";
@@ -47,104 +47,99 @@ public static class Launcher
             return 2;
         }
 
-        // Before anything else: making a window without a display would crash the process. The connection is
-        // kept while the game runs: an X server that saw its last client leave resets, and the window would
-        // wait for it.
-        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open(environment.Display ?? "");
-        if (!options.Headless && display == IntPtr.Zero)
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 2;
-        }
-
-        using var recording = RunRecording.Prepare(options, environment, out var refused);
-        if (recording == null)
+        if (LaunchPlan.Resolve(options, environment, out var refused) is not { } plan)
         {
             Console.Error.WriteLine(refused);
             return 2;
         }
+        // Before anything else: making a window without a display would crash the process. The connection is
+        // kept while the game runs: an X server that saw its last client leave resets, and the window would
+        // wait for it.
+        var display = plan.Headless ? IntPtr.Zero : DisplayProbe.Open(plan.Display);
+        if (!plan.Headless && display == IntPtr.Zero)
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        try
+        {
+            using var replayFolder = plan.Replay == null ? null : ReplayFolder.Ready(plan, out refused);
+            if (plan.Replay != null && replayFolder == null)
+            {
+                Console.Error.WriteLine(refused);
+                return 2;
+            }
+            return Play(plan, replayFolder?.Path ?? plan.DataFolder, environment);
+        }
+        finally
+        {
+            if (display != IntPtr.Zero) DisplayProbe.Close(display);
+        }
+    }
+
+    /// <summary>Composes the engine and its host from the plan once, runs it, and ends with the lines other tools read.</summary>
+    static int Play(LaunchPlan plan, string dataFolder, LaunchEnvironment environment)
+    {
+        using var recording = new RunRecording(plan, dataFolder);
         // Drawn meanwhile: the window gets it as soon as it opens, and its first frame finds the screens' pictures
         // painted. Headless runs draw nothing, so they paint nothing.
-        var icon = options.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
-        if (!options.Headless) _ = Task.Run(Pictures.Prepare);
+        var icon = plan.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
+        if (!plan.Headless) _ = Task.Run(Pictures.Prepare);
         AnalyticsSettings.Configure(environment.Analytics);
         var engine = new Engine(new EngineConfig
         {
             ApplicationName = GameIdentity.Name,
             ApplicationVersion = GameIdentity.Version,
-            DataFolder = recording.DataFolder,
+            DataFolder = dataFolder,
             LogToConsole = true,
-            ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
-            Seed = recording.Seed,
+            ConsoleLevel = plan.Verbose ? LogLevel.Debug : LogLevel.Warning,
+            Seed = plan.Seed,
         });
-        GameScenes.RegisterAll(engine, recording.FixedLayout);
+        GameScenes.RegisterAll(engine, plan.FixedLayout);
         AnalyticsKeyCheck.WarnAboutOddKeys(environment.Analytics, engine.Log);
         var sender = OutboxSender.StartFor(engine);
         try
         {
-            var scene = recording.Scene;
-            if (!engine.Scenes.Contains(scene))
+            if (!engine.Scenes.Contains(plan.Scene))
             {
-                Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
+                Console.Error.WriteLine($"unknown scene: {plan.Scene} (known: {string.Join(", ", engine.Scenes.Names)})");
                 return 2;
             }
+            if (plan.Stats) engine.Profile = new FrameProfile(wholeRun: true);
             using var report = new RunReport(engine, Console.Out);
-            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, options.Style, options.Seed) : null;
-            if (!options.Headless)
+            using var autoPlayer = plan.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, plan.Style, plan.Seed) : null;
+            IGameHost host = plan.Headless ? new HeadlessHost(engine) : new DesktopHost(engine, new DesktopOptions
             {
-                var window = new DesktopHost(engine, new DesktopOptions
-                {
-                    Title = GameIdentity.Title,
-                    Icon = icon,
-                    FontFile = GameIdentity.ChosenFont(environment),
-                    Display = environment.Display ?? "",
-                })
-                {
-                    Speed = new CarSpeedometer(engine),
-                };
-                window.Input.Add(new ScriptedInput((input, frame) =>
-                {
-                    if (autoPlayer == null)
-                    {
-                        report.Watch();
-                        return;
-                    }
-                    autoPlayer.Script(input, frame);
-                    if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
-                }, autoPlayer == null ? InputParts.None : InputParts.TouchesAndKeys));
-                if (recording.Replaying) window.AfterFrame = _ => { if (recording.ReplayDone) window.RequestStop(); };
-                // With a window, the recordings start and the scene loads on a worker while the window is being made
-                // (it takes a few hundred ms); both are done before the first frame.
-                int code = window.Run(options.Frames, options.Shot, prepare: () =>
-                {
-                    recording.Attach(engine, window.Input);
-                    engine.Scenes.LoadNow(scene);
-                });
-                return recording.Finish(engine, code);
-            }
-            var host = new HeadlessHost(engine);
-            recording.Attach(engine, host.Input);
-            engine.Scenes.LoadNow(scene);
-            var memory = new MemoryReport(engine.Log);
-            host.Input.Add(new ScriptedInput((input, frame) =>
+                Title = GameIdentity.Title,
+                Icon = icon,
+                FontFile = plan.FontFile,
+                Display = plan.Display,
+            })
             {
-                if (autoPlayer == null)
-                {
-                    report.Watch();
-                    return;
-                }
-                autoPlayer.Script(input, frame);
-                memory.Check(autoPlayer.ResultScreens);
-                host.StopRequested = AutoplayDone(autoPlayer, options);
-            }, autoPlayer == null ? InputParts.None : InputParts.TouchesAndKeys));
-            host.RunUntilStopped(recording.ReplayFrames ?? options.Frames);
-            return recording.Finish(engine, 0);
+                Speed = new CarSpeedometer(engine),
+            };
+            var player = new PlayerInput(plan, report, autoPlayer, plan.ReportMemory ? new MemoryReport(engine.Log) : null);
+            host.Input.Add(player);
+            host.StopWhen = () => player.Done || recording.ReplayDone;
+            // With a window, the recordings start and the scene loads on a worker while the window is being made
+            // (it takes a few hundred ms); both are done before the first frame.
+            int code = host.Run(plan.MaxFrames, plan.Shot, prepare: () =>
+            {
+                if (plan.Replay != null) LevelController.level = plan.ReplayLayout;
+                recording.Attach(host.Input, engine.Log, LevelController.level);
+                engine.Scenes.LoadNow(plan.Scene);
+            });
+            var (line, hash) = FinalState.Of(engine);
+            recording.End(hash);
+            if (plan.PrintsFinalState) Console.WriteLine(line);
+            if (engine.Profile?.Summary() is { } summary)
+                foreach (var statistic in summary) Console.WriteLine(statistic);
+            return recording.Check(hash, code);
         }
         finally
         {
             sender?.Finish(OutboxSender.ExitBudget);
             engine.Shutdown();
-            if (display != IntPtr.Zero) DisplayProbe.Close(display);
         }
     }
 
@@ -160,12 +155,5 @@ public static class Launcher
             Console.Error.WriteLine($"cannot write the icon to {file}: {e.Message}");
         }
         return 1;
-    }
-
-    /// <summary>An autoplay run ends after the asked number of result screens, or after the first finish when nothing else bounds it.</summary>
-    static bool AutoplayDone(AutoPlayer player, CommandLine options)
-    {
-        if (options.Levels is { } levels) return player.ResultScreens >= levels;
-        return options.Frames == null && player.Finishes >= 1;
     }
 }

@@ -68,7 +68,7 @@ public sealed class WindowReplayTests
                 input.SetKey(Key.LeftArrow, random.NextDouble() < 0.05);
                 input.SetKey(Key.RightArrow, random.NextDouble() < 0.05);
             };
-        }, engine => recorder!.Finish(RunRecording.FinalState(engine).Hash));
+        }, engine => recorder!.Finish(FinalState.Of(engine).Hash));
     }
 
     static Outcome Replay(string data, Recording recording)
@@ -95,7 +95,7 @@ public sealed class WindowReplayTests
         host.StopWhen = stopWhen;
         int code = host.Run(stopWhen == null ? Frames : null, prepare: () => engine.Scenes.LoadNow(LevelController.SceneName));
         Assert.Equal(0, code);
-        var (state, hash) = RunRecording.FinalState(engine);
+        var (state, hash) = FinalState.Of(engine);
         finish(engine);
         engine.Shutdown();
         return new Outcome(lines.ToString(), state, hash);
