@@ -10,11 +10,12 @@ using TimberTrolley.Platform.Input;
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
-/// Runs an engine in a raylib window: variable frame time, mouse and keys into the input model,
+/// Runs an engine in a raylib window: variable frame time, the window's mouse, keys and size as the input
+/// sources of every part no added source owns,
 /// the scene and UI drawn from the active camera, the mixer played through one audio stream,
 /// vibration as a view shake, screenshots, F11 fullscreen and an Esc pause overlay.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : IGameHost
 {
     public const string NoDisplayMessage = "no display found";
     public const string WidthKey = "window_width";
@@ -31,8 +32,8 @@ public sealed class DesktopHost
 
     readonly DesktopOptions _options;
     readonly List<ScreenshotRequest> _screenshots = new();
-    readonly InputFeed _input = new();
     readonly KeyPresses _presses = new();
+    readonly InputFeed _feed;
     readonly Action<ScreenshotRequest> _queueScreenshot;
     readonly Action _onVibrated;
     readonly FrameDrawer _drawFrame;
@@ -63,6 +64,8 @@ public sealed class DesktopHost
     {
         Engine = engine;
         _options = options ?? new DesktopOptions();
+        _feed = new InputFeed(_presses);
+        Input = new InputSources(engine, _feed, new WindowScreen());
         _queueScreenshot = _screenshots.Add;
         _onVibrated = OnVibrated;
         _drawFrame = DrawFrame;
@@ -75,11 +78,19 @@ public sealed class DesktopHost
     /// <summary>Seconds from process start to the first frame on screen; set once that frame is presented.</summary>
     public double? FirstFrameSeconds { get; private set; }
 
-    /// <summary>Called after the window's input is fed and before each game frame, with the input and the frame number (scripted play).</summary>
-    public Action<InputState, int>? Script { get; set; }
+    public InputSources Input { get; }
+
+    /// <summary>A scripted player called before each game frame with the input and the frame number (see <see cref="InputSources.Script"/>); the mouse and keys step aside.</summary>
+    public Action<InputState, int>? Script
+    {
+        get => Input.Script;
+        set => Input.Script = value;
+    }
 
     /// <summary>Called after every presented frame (tests and benchmarks read the state here).</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
+
+    public Func<bool>? StopWhen { get; set; }
 
     /// <summary>The speed the frame HUD shows (the game hands in its car's); null shows none.</summary>
     public ISpeedSource? Speed { get; set; }
@@ -109,7 +120,7 @@ public sealed class DesktopHost
     public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
     {
         // Our own connection stays open until the window has its own, so the server cannot reset in between.
-        var held = DisplayProbe.Open(_options.DisplayName);
+        var held = DisplayProbe.Open(_options.Display);
         if (held == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -202,7 +213,12 @@ public sealed class DesktopHost
         var device = DeviceServices.Of(Engine);
         device.ScreenshotHandler = _queueScreenshot;
         device.Vibrated += _onVibrated;
-        UpdateScreenSize();
+        // The first scene is laid out for the window's size before the first frame.
+        if ((Input.Owned & InputParts.Screen) == 0)
+        {
+            Engine.Screen.Width = Raylib.GetScreenWidth();
+            Engine.Screen.Height = Raylib.GetScreenHeight();
+        }
     }
 
     void Loop(int? maxFrames, string? shotFile)
@@ -213,7 +229,7 @@ public sealed class DesktopHost
             float dt = _options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
             _presses.Poll();
             HandleWindowKeys();
-            UpdateScreenSize();
+            RememberWindowSize();
 
             if (Paused)
             {
@@ -222,10 +238,9 @@ public sealed class DesktopHost
             }
             else
             {
-                _input.Feed(Engine.Input, _presses);
-                Script?.Invoke(Engine.Input, Engine.Time.FrameCount);
+                float frameTime = Input.Fill(dt);
                 Engine.Time.SetRealtime((float)_sinceStart.Elapsed.TotalSeconds);
-                Engine.RunFrame(dt);
+                Engine.RunFrame(frameTime);
                 _audio?.AfterFrame();
                 if (maxFrames != null && FramesRun + 1 >= maxFrames && shotFile != null)
                     DeviceServices.Of(Engine).RequestScreenshot(shotFile, 1);
@@ -252,6 +267,7 @@ public sealed class DesktopHost
             if (FramesRun == 1) NoteFirstFrame();
             WatchFrameTime(dt);
             AfterFrame?.Invoke(this);
+            if (StopWhen?.Invoke() == true) _stop = true;
             if (maxFrames != null && FramesRun >= maxFrames) _stop = true;
         }
     }
@@ -291,13 +307,13 @@ public sealed class DesktopHost
         _audio?.SetPaused(paused);
         if (paused)
         {
-            // The game sees the finger lift in its first frame after the pause.
-            Engine.Input.ReleaseAll();
+            // The mouse's finger lifts; a scripted player or a replay keeps its own.
+            if ((Input.Owned & InputParts.Touches) == 0) InputFeed.LetGo(Engine.Input);
         }
         else
         {
             // The click on "Resume" must not become a tap of the game.
-            _input.BlockMouseUntilRelease();
+            _feed.BlockMouseUntilRelease();
         }
     }
 
@@ -342,15 +358,12 @@ public sealed class DesktopHost
         _pauseCaptions.Add("Quit");
     }
 
-    void UpdateScreenSize()
+    void RememberWindowSize()
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        Engine.Screen.Width = width;
-        Engine.Screen.Height = height;
         if (_options.RememberWindowSize && Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
         {
-            Engine.Settings.SetInt(WidthKey, width);
-            Engine.Settings.SetInt(HeightKey, height);
+            Engine.Settings.SetInt(WidthKey, Raylib.GetScreenWidth());
+            Engine.Settings.SetInt(HeightKey, Raylib.GetScreenHeight());
         }
     }
 

@@ -11,9 +11,6 @@ public sealed class DesktopOptions
     /// <summary>The window's title; null takes the engine's application name.</summary>
     public string? Title { get; init; }
 
-    /// <summary>The X display the window opens on (the DISPLAY variable's value, which the program reads); null leaves it to the X library.</summary>
-    public string? DisplayName { get; init; }
-
     /// <summary>
     /// The window's icon (a square picture reads best), possibly still being drawn: the host waits for it only
     /// once the window is open. Null, or a task giving null, keeps the system's.
@@ -32,6 +29,9 @@ public sealed class DesktopOptions
 
     /// <summary>Frame-rate cap; 0 runs as fast as the machine allows (benchmarks), null follows the monitor.</summary>
     public int? TargetFps { get; init; }
+
+    /// <summary>The X display to open the window on (the program's DISPLAY; empty is none); null leaves it to libX11's default.</summary>
+    public string? Display { get; init; }
 
     /// <summary>A font file tried before the system's.</summary>
     public string? FontFile { get; init; }

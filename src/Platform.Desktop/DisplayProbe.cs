@@ -17,7 +17,7 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when an X server answers on the display named (the DISPLAY variable's value).</summary>
+    /// <summary>True when an X server answers on <paramref name="name"/> (the DISPLAY the program was given).</summary>
     public static bool DisplayAvailable(string? name)
     {
         var display = Open(name);
@@ -31,18 +31,17 @@ public static partial class DisplayProbe
     /// turns connections away meanwhile (Xvfb does by default), so a refusal is asked again for up
     /// to a second while the server's socket is there; with no socket the answer is immediate.
     /// </summary>
-    /// <param name="name">The display to ask (the DISPLAY variable's value, which the program reads); empty is none,
-    /// null leaves the choice to the X library.</param>
+    /// <param name="name">The display the program was given; empty is none, null leaves the choice to libX11 (its default display).</param>
     public static IntPtr Open(string? name)
     {
-        if (name is { Length: 0 }) return IntPtr.Zero;
+        if (name == "") return IntPtr.Zero;
         try
         {
             for (int attempt = 0; attempt < Attempts; attempt++)
             {
                 if (attempt > 0)
                 {
-                    if (!ServerSocketMayExist(name)) return IntPtr.Zero;
+                    if (name != null && !ServerSocketMayExist(name)) return IntPtr.Zero;
                     Thread.Sleep(PauseMilliseconds);
                 }
                 var display = XOpenDisplay(name);

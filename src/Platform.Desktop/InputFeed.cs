@@ -5,11 +5,11 @@ using TimberTrolley.Platform.Input;
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
-/// Copies the window's mouse and keys into the engine's input model once per frame. raylib polls
-/// inside EndDrawing, so what it reports now happened before this frame: the left button becomes
-/// finger 0 with Began in the frame the press is first seen.
+/// The window's mouse and keys as the source of a frame's touches and keys. raylib polls inside EndDrawing,
+/// so what it reports now happened before this frame: the left button becomes finger 0 with Began in the
+/// frame the press is first seen.
 /// </summary>
-sealed class InputFeed
+sealed class InputFeed : IInputSource
 {
     public const int MouseFinger = 0;
 
@@ -26,19 +26,27 @@ sealed class InputFeed
         (Key.F11, KeyboardKey.F11),
     };
 
+    readonly KeyPresses _presses;
     bool _blockedUntilRelease;
+
+    public InputFeed(KeyPresses presses) => _presses = presses;
+
+    public InputParts Owns => InputParts.TouchesAndKeys;
 
     /// <summary>The mouse is ignored until its button is up again (the click that closed the pause overlay).</summary>
     public void BlockMouseUntilRelease() => _blockedUntilRelease = true;
 
-    public void Feed(InputState input, KeyPresses presses)
+    /// <summary>Lifts this feed's finger now (the game is paused under it).</summary>
+    public static void LetGo(InputState input) => input.Release(MouseFinger);
+
+    public void Write(FrameInput frame)
     {
-        input.NextFrame();
+        var input = frame.Input;
         FeedMouse(input);
         foreach (var (key, raylibKey) in Keys)
         {
             bool held = Raylib.IsKeyDown(raylibKey);
-            if (!held && presses.WentDown(raylibKey)) input.TapKey(key); // down and up within one poll
+            if (!held && _presses.WentDown(raylibKey)) input.TapKey(key); // down and up within one poll
             input.SetKey(key, held);
         }
     }

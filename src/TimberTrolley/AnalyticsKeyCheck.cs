@@ -10,23 +10,23 @@ namespace TimberTrolley;
 /// </summary>
 public static class AnalyticsKeyCheck
 {
-    sealed record Form(string Variable, string What, int Length, Func<char, bool> Allowed, string Characters);
+    sealed record Form(Func<AnalyticsKeys, AnalyticsSetting> Setting, string What, int Length, Func<char, bool> Allowed, string Characters);
 
     static readonly Form[] Forms =
     {
-        new(AnalyticsSettings.AmplitudeKeyVariable, "an Amplitude API key", 32, char.IsAsciiHexDigit, "hexadecimal characters"),
-        new(AnalyticsSettings.AppsFlyerKeyVariable, "an AppsFlyer developer key", 22, char.IsAsciiLetterOrDigit, "letters and digits"),
-        new(AnalyticsSettings.AppsFlyerAppIdVariable, "a store application identifier", 10, char.IsAsciiDigit, "digits"),
-        new(AnalyticsSettings.FlurryKeyVariable, "a Flurry API key", 20, c => char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c), "upper-case letters and digits"),
+        new(k => k.AmplitudeKey, "an Amplitude API key", 32, char.IsAsciiHexDigit, "hexadecimal characters"),
+        new(k => k.AppsFlyerKey, "an AppsFlyer developer key", 22, char.IsAsciiLetterOrDigit, "letters and digits"),
+        new(k => k.AppsFlyerAppId, "a store application identifier", 10, char.IsAsciiDigit, "digits"),
+        new(k => k.FlurryKey, "a Flurry API key", 20, c => char.IsAsciiLetterUpper(c) || char.IsAsciiDigit(c), "upper-case letters and digits"),
     };
 
-    public static void WarnAboutOddKeys(EngineLog log)
+    public static void WarnAboutOddKeys(AnalyticsKeys keys, EngineLog log)
     {
         foreach (var form in Forms)
         {
-            var value = Environment.GetEnvironmentVariable(form.Variable)?.Trim() ?? "";
-            if (Oddity(value, form) is { } oddity)
-                log.Warning($"{form.Variable} does not look like {form.What} ({form.Length} {form.Characters}): {oddity}; it is used as it is.");
+            var setting = form.Setting(keys);
+            if (Oddity(setting.Value, form) is { } oddity)
+                log.Warning($"{setting.Name} does not look like {form.What} ({form.Length} {form.Characters}): {oddity}; it is used as it is.");
         }
     }
 

@@ -8,8 +8,8 @@ namespace TimberTrolley;
 public sealed record GameFolders(string Data, string State, string Cache, string? Old)
 {
     /// <summary>The folders of this machine: the flag's folder, else the variable's, else the system's own.</summary>
-    public static GameFolders ForThisMachine(string? flagValue) =>
-        For(flagValue, Environment.GetEnvironmentVariable, ThisSystem,
+    public static GameFolders ForThisMachine(string? flagValue, LaunchEnvironment environment) =>
+        For(flagValue, environment.FolderVariable, ThisSystem,
             folder => Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify));
 
     static FolderSystem ThisSystem =>

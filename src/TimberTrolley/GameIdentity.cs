@@ -16,6 +16,13 @@ public static class GameIdentity
     /// <summary>Names a font file the window tries before the system's.</summary>
     public const string FontVariable = "TIMBER_TROLLEY_FONT";
 
+    /// <summary>The deployment's analytics keys and the address Amplitude events are posted to.</summary>
+    public const string AmplitudeKeyVariable = "TIMBER_TROLLEY_AMPLITUDE_KEY";
+    public const string AppsFlyerKeyVariable = "TIMBER_TROLLEY_APPSFLYER_KEY";
+    public const string AppsFlyerAppIdVariable = "TIMBER_TROLLEY_APPSFLYER_APP_ID";
+    public const string FlurryKeyVariable = "TIMBER_TROLLEY_FLURRY_KEY";
+    public const string AmplitudeUrlVariable = "TIMBER_TROLLEY_AMPLITUDE_URL";
+
     /// <summary>The version in the build properties (the assembly's informational version).</summary>
     public static string Version { get; } =
         typeof(GameIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
@@ -27,9 +34,6 @@ public static class GameIdentity
     public static string NameAndVersion => $"{Name} {Version}";
 
     /// <summary>The font named by <see cref="FontVariable"/>, or null.</summary>
-    public static string? ChosenFont()
-    {
-        var font = Environment.GetEnvironmentVariable(FontVariable);
-        return string.IsNullOrWhiteSpace(font) ? null : font;
-    }
+    public static string? ChosenFont(LaunchEnvironment environment) =>
+        string.IsNullOrWhiteSpace(environment.Font) ? null : environment.Font;
 }

@@ -1,23 +1,26 @@
+using TimberTrolley.Analytics;
 using TimberTrolley.Analytics.Delivery;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
+using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Pictures;
 
 namespace TimberTrolley;
 
-/// <summary>Parses the flags, makes the engine with its scenes, and runs it on the chosen host.</summary>
+/// <summary>Parses the flags, resolves them into one launch plan, and composes and runs the engine on its host from it.</summary>
 public static class Launcher
 {
     public const string StartScene = "MainScene";
+
     /// <summary>Exit code of a copy that finds another one running with its data folder.</summary>
     public const int AlreadyRunningCode = 3;
 
     public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + "; run with --headless to play without a window";
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, LaunchEnvironment environment)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -36,7 +39,8 @@ public static class Launcher
             Console.WriteLine(GameIdentity.NameAndVersion);
             return 0;
         }
-        var folders = GameFolders.ForThisMachine(options.DataDir);
+        var folders = GameFolders.ForThisMachine(options.DataDir, environment);
+        // Raylib's library is written out only when a window or the icon first needs it.
         if (GameResources.NativeLibrary() is { } native)
             NativeRaylib.Use(native.FileName, native.Open, new[] { folders.Cache }, Path.GetTempPath());
         if (options.WriteIcon is { } iconFile) return WriteIcon(iconFile);
@@ -51,133 +55,127 @@ public static class Launcher
             return 2;
         }
 
-        // Before anything else: making a window without a display would crash the process. The connection is
-        // kept while the game runs: an X server that saw its last client leave resets, and the window would
-        // wait for it.
-        var displayName = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open(displayName);
-        if (!options.Headless && display == IntPtr.Zero)
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 2;
-        }
-        if (!options.Headless && NativeRaylib.Ready(out bool noFolder) is { } unloadable)
-        {
-            Console.Error.WriteLine(unloadable);
-            DisplayProbe.Close(display);
-            return noFolder ? 2 : 1;
-        }
-
-        // Signals stop the run as "Quit" does, from here until the process is gone (the sender's drain included).
-        using var signals = StopSignals.Listen();
-        // A replay without --data-dir plays in a temporary folder of its own, which needs no lock.
-        var lockedFolder = options.Replay == null ? folders.Data : options.DataDir == null ? null : Path.GetFullPath(options.DataDir);
-        using var copyLock = lockedFolder == null ? null : SingleCopyLock.Take(lockedFolder);
-        if (lockedFolder != null && copyLock == null)
-        {
-            Console.Error.WriteLine(SingleCopyLock.AlreadyRunningMessage(lockedFolder));
-            return AlreadyRunningCode;
-        }
-        var moved = options.Replay == null ? OldLayoutMove.Run(folders) : new List<string>();
-
-        using var recording = RunRecording.Prepare(options, folders, out var refused);
-        if (recording == null)
+        if (LaunchPlan.Resolve(options, environment, folders, out var refused) is not { } plan)
         {
             Console.Error.WriteLine(refused);
             return 2;
         }
+        // Before anything else: making a window without a display would crash the process. The connection is
+        // kept while the game runs: an X server that saw its last client leave resets, and the window would
+        // wait for it.
+        var display = plan.Headless ? IntPtr.Zero : DisplayProbe.Open(plan.Display);
+        if (!plan.Headless && display == IntPtr.Zero)
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        try
+        {
+            if (!plan.Headless && NativeRaylib.Ready(out bool noFolder) is { } unloadable)
+            {
+                Console.Error.WriteLine(unloadable);
+                return noFolder ? 2 : 1;
+            }
+            // Signals stop the run as "Quit" does, from here until the process is gone (the sender's drain included).
+            using var signals = StopSignals.Listen();
+            // A replay without --data-dir plays in a temporary folder of its own, which needs no lock.
+            var lockedFolder = plan.Replay == null ? folders.Data : options.DataDir == null ? null : Path.GetFullPath(options.DataDir);
+            using var copyLock = lockedFolder == null ? null : SingleCopyLock.Take(lockedFolder);
+            if (lockedFolder != null && copyLock == null)
+            {
+                Console.Error.WriteLine(SingleCopyLock.AlreadyRunningMessage(lockedFolder));
+                return AlreadyRunningCode;
+            }
+            var moved = plan.Replay == null ? OldLayoutMove.Run(folders) : new List<string>();
+            using var replayFolder = plan.Replay == null ? null : ReplayFolder.Ready(plan, out refused);
+            if (plan.Replay != null && replayFolder == null)
+            {
+                Console.Error.WriteLine(refused);
+                return 2;
+            }
+            var dataFolder = replayFolder?.Path ?? folders.Data;
+            // A replay keeps everything in its one folder.
+            var stateFolder = replayFolder?.Path ?? folders.State;
+            return Play(plan, dataFolder, stateFolder, environment, signals, moved);
+        }
+        finally
+        {
+            if (display != IntPtr.Zero) DisplayProbe.Close(display);
+        }
+    }
+
+    /// <summary>Composes the engine and its host from the plan once, runs it, and ends with the lines other tools read.</summary>
+    static int Play(LaunchPlan plan, string dataFolder, string stateFolder, LaunchEnvironment environment, StopSignals signals, List<string> moved)
+    {
+        using var recording = new RunRecording(plan, dataFolder, stateFolder);
         // Drawn meanwhile: the window gets it as soon as it opens, and its first frame finds the screens' pictures
         // painted. Headless runs draw nothing, so they paint nothing.
-        var icon = options.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
-        if (!options.Headless) _ = Task.Run(Pictures.Prepare);
+        var icon = plan.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
+        if (!plan.Headless) _ = Task.Run(Pictures.Prepare);
+        AnalyticsSettings.Configure(environment.Analytics);
         var engine = new Engine(new EngineConfig
         {
             ApplicationName = GameIdentity.Name,
             ApplicationVersion = GameIdentity.Version,
-            DataFolder = recording.DataFolder,
-            StateFolder = recording.StateFolder,
+            DataFolder = dataFolder,
+            StateFolder = stateFolder,
             ResourceSource = GameResources.Source(),
             LogToConsole = true,
-            ConsoleLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning,
-            Seed = recording.Seed,
+            ConsoleLevel = plan.Verbose ? LogLevel.Debug : LogLevel.Warning,
+            Seed = plan.Seed,
         });
         foreach (var line in moved) engine.Log.Info(line);
-        GameScenes.RegisterAll(engine, recording.FixedLayout);
-        AnalyticsKeyCheck.WarnAboutOddKeys(engine.Log);
+        GameScenes.RegisterAll(engine, plan.FixedLayout);
+        AnalyticsKeyCheck.WarnAboutOddKeys(environment.Analytics, engine.Log);
         var sender = OutboxSender.StartFor(engine);
         try
         {
-            var scene = recording.Scene;
-            if (!engine.Scenes.Contains(scene))
+            if (!engine.Scenes.Contains(plan.Scene))
             {
-                Console.Error.WriteLine($"unknown scene: {scene} (known: {string.Join(", ", engine.Scenes.Names)})");
+                Console.Error.WriteLine($"unknown scene: {plan.Scene} (known: {string.Join(", ", engine.Scenes.Names)})");
                 return 2;
             }
+            if (plan.Stats) engine.Profile = new FrameProfile(wholeRun: true);
             using var report = new RunReport(engine, Console.Out);
-            using var autoPlayer = options.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, options.Style, options.Seed) : null;
-            if (!options.Headless)
+            using var autoPlayer = plan.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, plan.Style, plan.Seed) : null;
+            IGameHost host = plan.Headless ? new HeadlessHost(engine) : new DesktopHost(engine, new DesktopOptions
             {
-                var window = new DesktopHost(engine, new DesktopOptions
-                {
-                    Title = GameIdentity.Title,
-                    DisplayName = displayName,
-                    Icon = icon,
-                    FontFile = GameIdentity.ChosenFont(),
-                })
-                {
-                    Speed = new CarSpeedometer(engine),
-                };
-                window.Script = (input, frame) =>
-                {
-                    if (autoPlayer == null)
-                    {
-                        report.Watch();
-                        return;
-                    }
-                    autoPlayer.Script(input, frame);
-                    if (options.Levels is { } levels && autoPlayer.ResultScreens >= levels) window.RequestStop();
-                };
-                // Also while the pause menu is open, when no script runs.
+                Title = GameIdentity.Title,
+                Icon = icon,
+                FontFile = plan.FontFile,
+                Display = plan.Display,
+            })
+            {
+                Speed = new CarSpeedometer(engine),
+            };
+            var player = new PlayerInput(plan, report, autoPlayer, plan.ReportMemory ? new MemoryReport(engine.Log) : null);
+            host.Input.Add(player);
+            host.StopWhen = () => player.Done || recording.ReplayDone || signals.Received;
+            // A window also stops while paused, when no frame asks StopWhen.
+            if (host is DesktopHost window)
+            {
                 signals.Then = window.RequestStop;
                 if (signals.Received) window.RequestStop();
-                if (recording.Replaying) window.AfterFrame = _ => { if (recording.ReplayDone) window.RequestStop(); };
-                // With a window, the recordings start and the scene loads on a worker while the window is being made
-                // (it takes a few hundred ms); both are done before the first frame.
-                int code = window.Run(options.Frames, options.Shot, prepare: () =>
-                {
-                    recording.Attach(engine);
-                    engine.Scenes.LoadNow(scene);
-                });
-                return recording.Finish(engine, code);
             }
-            recording.Attach(engine);
-            engine.Scenes.LoadNow(scene);
-            var host = new HeadlessHost(engine);
-            var memory = new MemoryReport(engine.Log);
-            host.Script = (input, frame) =>
+            // With a window, the recordings start and the scene loads on a worker while the window is being made
+            // (it takes a few hundred ms); both are done before the first frame.
+            int code = host.Run(plan.MaxFrames, plan.Shot, prepare: () =>
             {
-                if (signals.Received)
-                {
-                    host.StopRequested = true;
-                    return;
-                }
-                if (autoPlayer == null)
-                {
-                    report.Watch();
-                    return;
-                }
-                autoPlayer.Script(input, frame);
-                memory.Check(autoPlayer.ResultScreens);
-                host.StopRequested = AutoplayDone(autoPlayer, options);
-            };
-            host.RunUntilStopped(recording.ReplayFrames ?? options.Frames);
-            return recording.Finish(engine, 0);
+                if (plan.Replay != null) LevelController.level = plan.ReplayLayout;
+                recording.Attach(host.Input, engine.Log, LevelController.level);
+                engine.Scenes.LoadNow(plan.Scene);
+            });
+            var (line, hash) = FinalState.Of(engine);
+            recording.End(hash);
+            if (plan.PrintsFinalState) Console.WriteLine(line);
+            if (engine.Profile?.Summary() is { } summary)
+                foreach (var statistic in summary) Console.WriteLine(statistic);
+            return recording.Check(hash, code);
         }
         finally
         {
             sender?.Finish(OutboxSender.ExitBudget);
             engine.Shutdown();
-            if (display != IntPtr.Zero) DisplayProbe.Close(display);
         }
     }
 
@@ -193,12 +191,5 @@ public static class Launcher
             Console.Error.WriteLine($"cannot write the icon to {file}: {e.Message}");
         }
         return 1;
-    }
-
-    /// <summary>An autoplay run ends after the asked number of result screens, or after the first finish when nothing else bounds it.</summary>
-    static bool AutoplayDone(AutoPlayer player, CommandLine options)
-    {
-        if (options.Levels is { } levels) return player.ResultScreens >= levels;
-        return options.Frames == null && player.Finishes >= 1;
     }
 }

@@ -2,7 +2,7 @@ using TimberTrolley;
 
 try
 {
-    return Launcher.Run(args);
+    return Launcher.Run(args, LaunchEnvironment.OfProcess());
 }
 catch (Exception e)
 {

@@ -15,11 +15,7 @@ public sealed class KeyConfigurationTests
     [Fact]
     public void Configured_keys_reach_the_clients_masked_and_never_in_full()
     {
-        using var environment = new EnvironmentScope(
-            (AnalyticsSettings.AmplitudeKeyVariable, AmplitudeKey),
-            (AnalyticsSettings.AppsFlyerKeyVariable, AppsFlyerKey),
-            (AnalyticsSettings.AppsFlyerAppIdVariable, AppId),
-            (AnalyticsSettings.FlurryKeyVariable, FlurryKey));
+        using var keys = new KeysScope(AmplitudeKey, AppsFlyerKey, AppId, FlurryKey);
         using var scene = new SceneFixture(withDataFolder: true);
         scene.Engine.Scenes.Register("MainScene", e => AnalyticsSceneContent.SpawnInto(e));
         scene.Load("MainScene");
@@ -45,7 +41,7 @@ public sealed class KeyConfigurationTests
     [Fact]
     public void Without_keys_the_calls_go_out_with_an_empty_key_and_one_line_says_so()
     {
-        using var environment = EnvironmentScope.WithoutKeys();
+        using var keys = KeysScope.WithoutKeys();
         using var scene = new SceneFixture();
         scene.Engine.Scenes.Register("MainScene", e => AnalyticsSceneContent.SpawnInto(e));
         scene.Load("MainScene");

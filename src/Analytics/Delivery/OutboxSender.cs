@@ -59,7 +59,7 @@ public sealed class OutboxSender : IEngineSystem
         var url = AnalyticsSettings.AmplitudeUrl;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var endpoint) || (endpoint.Scheme != Uri.UriSchemeHttp && endpoint.Scheme != Uri.UriSchemeHttps))
         {
-            engine.Log.Warning($"analytics: {AnalyticsSettings.AmplitudeUrlVariable} \"{AddressMask.MaskAddress(url)}\" is not an http or https address; nothing is sent, the outbox keeps every event.");
+            engine.Log.Warning($"analytics: {AnalyticsSettings.Keys.AmplitudeUrl.Name} \"{AddressMask.MaskAddress(url)}\" is not an http or https address; nothing is sent, the outbox keeps every event.");
             return null;
         }
         var sender = new OutboxSender(engine, outbox, key, endpoint, SenderTimings.Default);

@@ -65,9 +65,6 @@ public sealed class Engine
     public ResourceLoader Resources { get; }
     public Random Random { get; }
 
-    /// <summary>Sees and may replace each frame's input and frame time (recording and replay); null for none.</summary>
-    public IFrameInputHook? InputHook { get; set; }
-
     /// <summary>Measures where frame time goes while set (frame HUD, --stats); null measures nothing.</summary>
     public FrameProfile? Profile { get; set; }
 
@@ -439,7 +436,6 @@ public sealed class Engine
     public void RunFrame(float unscaledDelta)
     {
         MakeCurrent();
-        if (InputHook is { } hook) unscaledDelta = hook.BeforeFrame(this, unscaledDelta);
         var profile = Profile;
         profile?.BeginEngineFrame();
         Time.BeginFrame(unscaledDelta);

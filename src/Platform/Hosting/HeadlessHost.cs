@@ -4,10 +4,10 @@ using TimberTrolley.Platform.Input;
 namespace TimberTrolley.Platform.Hosting;
 
 /// <summary>
-/// Runs an engine without a window: a fixed frame time, input from a script, no sound device.
-/// The same engine seed and the same script give the same run, to the bit.
+/// Runs an engine without a window: a fixed frame time, input only from the sources added to <see cref="Input"/>,
+/// no sound device. The same engine seed and the same sources give the same run, to the bit.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IGameHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
@@ -15,27 +15,43 @@ public sealed class HeadlessHost
     {
         Engine = engine;
         FrameTime = frameTime;
+        Input = new InputSources(engine);
     }
 
     public Engine Engine { get; }
     public float FrameTime { get; set; }
 
-    /// <summary>Called before every frame with the input to write and the number of the frame about to run.</summary>
-    public Action<InputState, int>? Script { get; set; }
+    public InputSources Input { get; }
 
-    /// <summary>Set to stop <see cref="RunUntilStopped"/> after the current frame.</summary>
+    /// <summary>A scripted player called before every frame with the input to write and the frame's number (see <see cref="InputSources.Script"/>).</summary>
+    public Action<InputState, int>? Script
+    {
+        get => Input.Script;
+        set => Input.Script = value;
+    }
+
+    public Func<bool>? StopWhen { get; set; }
+
+    /// <summary>Set to stop <see cref="RunUntilStopped"/> after the current frame (<see cref="StopWhen"/> sets it).</summary>
     public bool StopRequested { get; set; }
 
     public int FramesRun { get; private set; }
 
     public void RunFrame()
     {
-        var input = Engine.Input;
-        input.NextFrame();
-        Script?.Invoke(input, Engine.Time.FrameCount);
+        float frameTime = Input.Fill(FrameTime);
         Engine.Time.AdvanceRealtime(FrameTime);
-        Engine.RunFrame(FrameTime);
+        Engine.RunFrame(frameTime);
         FramesRun++;
+        if (StopWhen?.Invoke() == true) StopRequested = true;
+    }
+
+    /// <summary>Runs <paramref name="prepare"/>, then frames until stopped or <paramref name="maxFrames"/> have run; there is no window to draw a shot in, and the exit code is 0.</summary>
+    public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
+    {
+        prepare?.Invoke();
+        RunUntilStopped(maxFrames);
+        return 0;
     }
 
     public void RunFrames(int count)

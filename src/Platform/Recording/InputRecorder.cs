@@ -1,16 +1,16 @@
 using System.Text;
 using System.Text.Json;
-using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
 
 namespace TimberTrolley.Platform.Recording;
 
 /// <summary>
-/// Writes down what reaches the game at the start of every frame: each change of the touches, keys, screen
-/// size and frame time, with its frame number, one JSON object a line after a header line. A replay that puts
-/// the same back frame by frame runs the same game. Once a level runs, a frame allocates nothing.
+/// Writes down what reaches the game at the start of every frame, once every input source has written it: each
+/// change of the touches, keys, screen size and frame time, with its frame number, one JSON object a line after a
+/// header line. A replay that puts the same back frame by frame runs the same game. Once a level runs, a frame
+/// allocates nothing.
 /// </summary>
-public sealed class InputRecorder : IFrameInputHook, IDisposable
+public sealed class InputRecorder : IInputWatcher, IDisposable
 {
     /// <summary>A line at least this often, so a recording cut off by a crash still says how far the run came.</summary>
     public const int ReachedEvery = 60;
@@ -42,9 +42,10 @@ public sealed class InputRecorder : IFrameInputHook, IDisposable
 
     public IReadOnlyList<RecordingSink> Sinks => _sinks;
 
-    public float BeforeFrame(Engine engine, float unscaledDelta)
+    public void Saw(FrameInput frameInput)
     {
-        if (_finished) return unscaledDelta;
+        if (_finished) return;
+        float unscaledDelta = frameInput.FrameTime;
         int frame = _frames++;
         bool input = false;
         _seen.NextFrame();
@@ -57,7 +58,7 @@ public sealed class InputRecorder : IFrameInputHook, IDisposable
             _line.Float(unscaledDelta);
             Send(frame);
         }
-        var screen = engine.Screen;
+        var screen = frameInput.Screen;
         if (screen.Width != _width || screen.Height != _height)
         {
             _width = screen.Width;
@@ -71,7 +72,7 @@ public sealed class InputRecorder : IFrameInputHook, IDisposable
             Send(frame);
         }
 
-        var now = engine.Input;
+        var now = frameInput.Input;
         for (int i = 0; i < now.TouchCount; i++)
         {
             var touch = now.GetTouch(i);
@@ -113,7 +114,6 @@ public sealed class InputRecorder : IFrameInputHook, IDisposable
             input = true;
         }
         if (input) Flush();
-        return unscaledDelta;
     }
 
     bool Seen(in Touch touch)
@@ -169,8 +169,12 @@ public sealed class InputRecorder : IFrameInputHook, IDisposable
             json.WriteString("build", header.Build);
             json.WriteNumber("seed", header.Seed);
             json.WriteString("scene", header.Scene);
-            json.WriteNumber("layout", header.Layout);
-            if (header.FixedLayout > 0) json.WriteNumber("fixedLayout", header.FixedLayout);
+            if (header.Game.Count > 0)
+            {
+                json.WriteStartObject("game");
+                foreach (var (name, value) in header.Game) json.WriteString(name, value);
+                json.WriteEndObject();
+            }
             json.WriteString("recorded", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
             if (header.SettingsBytes != null) json.WriteBase64String("settingsBytes", header.SettingsBytes);
             else if (header.SettingsText != null) json.WriteString("settings", header.SettingsText);

@@ -1,14 +1,13 @@
-using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
 
 namespace TimberTrolley.Platform.Recording;
 
 /// <summary>
-/// Puts a recording back in place of the host's input: at the start of every frame the touches, keys, screen
-/// size and frame time become exactly what the recorded run saw in that frame, whatever the window or the
-/// mouse do meanwhile. <see cref="Done"/> once every recorded frame has run.
+/// Puts a recording back as the only source of a frame's input: at the start of every frame the touches, keys,
+/// screen size and frame time become exactly what the recorded run saw in that frame; it owns all four, so the
+/// window's mouse and keys are not asked meanwhile. <see cref="Done"/> once every recorded frame has run.
 /// </summary>
-public sealed class InputReplayer : IFrameInputHook
+public sealed class InputReplayer : IInputSource
 {
     readonly Recording _recording;
     readonly InputState _input = new();
@@ -26,14 +25,16 @@ public sealed class InputReplayer : IFrameInputHook
     public int Frames => _recording.Frames;
     public bool Done => _frame >= _recording.Frames;
 
-    public float BeforeFrame(Engine engine, float unscaledDelta)
+    public InputParts Owns => InputParts.All;
+
+    public void Write(FrameInput frame)
     {
         var events = _recording.Events;
         _input.NextFrame();
         if (_width == 0)
         {
-            _width = engine.Screen.Width;
-            _height = engine.Screen.Height;
+            _width = frame.Screen.Width;
+            _height = frame.Screen.Height;
         }
         for (; _next < events.Length && events[_next].Frame <= _frame; _next++)
         {
@@ -46,10 +47,10 @@ public sealed class InputReplayer : IFrameInputHook
                 case RecordedEventKind.Key: _input.SetKeyState(e.Key, e.Held, e.Down); break;
             }
         }
-        engine.Input.CopyFrom(_input);
-        engine.Screen.Width = _width;
-        engine.Screen.Height = _height;
+        frame.Input.CopyFrom(_input);
+        frame.Screen.Width = _width;
+        frame.Screen.Height = _height;
+        frame.FrameTime = _frameTime;
         _frame++;
-        return _frameTime;
     }
 }

@@ -137,8 +137,21 @@ public static class RecordingReader
         else if (line.GetProperty("settings").ValueKind != JsonValueKind.Null) text = line.GetProperty("settings").GetString();
         return new RecordingHeader(
             Text(line, "version"), Text(line, "build"), line.GetProperty("seed").GetInt32(), Text(line, "scene"),
-            line.GetProperty("layout").GetInt32(), text, bytes,
-            line.TryGetProperty("fixedLayout", out var fixedLayout) ? fixedLayout.GetInt32() : -1);
+            text, bytes, GameFields(line));
+    }
+
+    /// <summary>The game's own fields of the header: an object of text values, or none.</summary>
+    static Dictionary<string, string>? GameFields(JsonElement line)
+    {
+        if (!line.TryGetProperty("game", out var game)) return null;
+        if (game.ValueKind != JsonValueKind.Object) throw new FormatException("\"game\" is not an object");
+        var fields = new Dictionary<string, string>();
+        foreach (var field in game.EnumerateObject())
+        {
+            if (field.Value.ValueKind != JsonValueKind.String) throw new FormatException($"the game field \"{field.Name}\" is not text");
+            fields[field.Name] = field.Value.GetString()!;
+        }
+        return fields;
     }
 
     static string Text(JsonElement line, string name) =>

@@ -12,8 +12,8 @@ public sealed class AnalyticsDeliveryTests
 
     static Dictionary<string, string?> Deployment(FlakyEventService service, string key = Key) => new()
     {
-        [AnalyticsSettings.AmplitudeKeyVariable] = key,
-        [AnalyticsSettings.AmplitudeUrlVariable] = service.Url,
+        [GameIdentity.AmplitudeKeyVariable] = key,
+        [GameIdentity.AmplitudeUrlVariable] = service.Url,
     };
 
     static string Everything(string dataFolder, params ProgramRun.Result[] runs)

@@ -39,19 +39,19 @@ public sealed class ConsoleAndKeysTests
         using var data = new TempFolder();
         var run = ProgramRun.Run(data.Path, new Dictionary<string, string?>
         {
-            [AnalyticsSettings.AmplitudeKeyVariable] = amplitude,
-            [AnalyticsSettings.AppsFlyerKeyVariable] = appsFlyer,
-            [AnalyticsSettings.AppsFlyerAppIdVariable] = appId,
-            [AnalyticsSettings.FlurryKeyVariable] = flurry,
+            [GameIdentity.AmplitudeKeyVariable] = amplitude,
+            [GameIdentity.AppsFlyerKeyVariable] = appsFlyer,
+            [GameIdentity.AppsFlyerAppIdVariable] = appId,
+            [GameIdentity.FlurryKeyVariable] = flurry,
         }, "--headless", "--frames", "3");
 
         Assert.Equal(0, run.ExitCode);
         var warnings = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(3, warnings.Length);
-        Assert.StartsWith($"[warning] {AnalyticsSettings.AmplitudeKeyVariable} does not look like an Amplitude API key", warnings[0]);
+        Assert.StartsWith($"[warning] {GameIdentity.AmplitudeKeyVariable} does not look like an Amplitude API key", warnings[0]);
         Assert.Contains("it has 33 characters", warnings[0]);
-        Assert.StartsWith($"[warning] {AnalyticsSettings.AppsFlyerKeyVariable} does not look like an AppsFlyer developer key", warnings[1]);
-        Assert.StartsWith($"[warning] {AnalyticsSettings.FlurryKeyVariable} does not look like a Flurry API key", warnings[2]);
+        Assert.StartsWith($"[warning] {GameIdentity.AppsFlyerKeyVariable} does not look like an AppsFlyer developer key", warnings[1]);
+        Assert.StartsWith($"[warning] {GameIdentity.FlurryKeyVariable} does not look like a Flurry API key", warnings[2]);
         Assert.Contains("line break", warnings[2]);
 
         var outbox = File.ReadAllLines(Path.Combine(data.Path, AnalyticsRecorder.OutboxFileName));
@@ -69,10 +69,10 @@ public sealed class ConsoleAndKeysTests
         using var data = new TempFolder();
         var run = ProgramRun.Run(data.Path, new Dictionary<string, string?>
         {
-            [AnalyticsSettings.AmplitudeKeyVariable] = "5F0C3A9E1B7D4C2A8E6F0B3D9C1A7E5F",
-            [AnalyticsSettings.AppsFlyerKeyVariable] = "Qm7Xp2Lk9Vt4Rz8Hn3Bw6D",
-            [AnalyticsSettings.AppsFlyerAppIdVariable] = "1234567890\n",
-            [AnalyticsSettings.FlurryKeyVariable] = "K7P2M9Q4R8T3V6W1X5Y2",
+            [GameIdentity.AmplitudeKeyVariable] = "5F0C3A9E1B7D4C2A8E6F0B3D9C1A7E5F",
+            [GameIdentity.AppsFlyerKeyVariable] = "Qm7Xp2Lk9Vt4Rz8Hn3Bw6D",
+            [GameIdentity.AppsFlyerAppIdVariable] = "1234567890\n",
+            [GameIdentity.FlurryKeyVariable] = "K7P2M9Q4R8T3V6W1X5Y2",
         }, "--headless", "--frames", "3");
 
         Assert.Equal(0, run.ExitCode);
@@ -89,8 +89,8 @@ public sealed class ConsoleAndKeysTests
         using var data = new TempFolder();
         var run = ProgramRun.Run(data.Path, new Dictionary<string, string?>
         {
-            [AnalyticsSettings.AmplitudeKeyVariable] = "5F0C3A9E1B7D4C2A8E6F0B3D9C1A7E5F",
-            [AnalyticsSettings.AmplitudeUrlVariable] = address,
+            [GameIdentity.AmplitudeKeyVariable] = "5F0C3A9E1B7D4C2A8E6F0B3D9C1A7E5F",
+            [GameIdentity.AmplitudeUrlVariable] = address,
         }, "--headless", "--frames", "3", "--verbose");
 
         Assert.Equal(0, run.ExitCode);

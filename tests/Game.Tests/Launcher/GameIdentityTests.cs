@@ -6,6 +6,23 @@ namespace TimberTrolley.Game.Tests.Launcher;
 public sealed class GameIdentityTests
 {
     [Fact]
+    public void The_folders_read_the_launch_environment_s_variables()
+    {
+        var environment = LaunchEnvironment.Of(name => name switch
+        {
+            "XDG_DATA_HOME" => "/tmp/xdg-data",
+            "XDG_STATE_HOME" => "/tmp/xdg-state",
+            "XDG_CACHE_HOME" => "/tmp/xdg-cache",
+            _ => null,
+        });
+        var folders = GameFolders.ForThisMachine(null, environment);
+        Assert.Equal(("/tmp/xdg-data/timber-trolley", "/tmp/xdg-state/timber-trolley", "/tmp/xdg-cache/timber-trolley"), (folders.Data, folders.State, folders.Cache));
+        var chosen = GameFolders.ForThisMachine(null, LaunchEnvironment.Of(name => name == GameIdentity.DataDirVariable ? "/tmp/from-env" : null));
+        Assert.Equal(("/tmp/from-env", "/tmp/from-env"), (chosen.Data, chosen.State));
+        Assert.Equal("/tmp/from-flag", GameFolders.ForThisMachine("/tmp/from-flag", environment).Data);
+    }
+
+    [Fact]
     public void The_icon_is_an_opaque_tile_with_see_through_corners()
     {
         var icon = GameIcon.Draw(64);

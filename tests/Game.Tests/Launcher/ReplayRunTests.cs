@@ -64,6 +64,8 @@ public sealed class ReplayRunTests
             ("an end far past its last line", l => [.. l[..^1], "{\"end\":1000000000,\"hash\":\"00\"}"], "past the last line"),
             ("a frame far past the one before", l => [.. l[..^1], "{\"frame\":2147483646}", l[^1]], "frames after frame"),
             ("a frame past the 32-bit range", l => [.. l[..^1], "{\"frame\":2147483648}", l[^1]], "line "),
+            ("no such layout", l => [Regex.Replace(l[0], "\"layout\":\"1\"", "\"layout\":\"11\""), .. l[1..]], "layout \"11\" is not a layout"),
+            ("a game field not text", l => [Regex.Replace(l[0], "\"layout\":\"1\"", "\"layout\":1"), .. l[1..]], "line 1"),
         };
         foreach (var (name, change, says) in cases)
         {

@@ -41,15 +41,17 @@ public sealed class WindowReplayTests
         var random = new Random(19);
         int releaseAt = -1;
         var at = Vector2.Zero;
-        return Run(data, (engine, report) =>
+        InputRecorder? recorder = null;
+        return Run(data, (host, report) =>
         {
-            var header = new RecordingHeader("test", "test", 1, LevelController.SceneName, 1, null, null);
-            var recorder = new InputRecorder(header, [RecordingSink.Create(file, engine.Log)!]);
-            engine.InputHook = recorder;
-            return (host, input, frame) =>
+            var engine = host.Engine;
+            var header = new RecordingHeader("test", "test", 1, LevelController.SceneName, null, null);
+            recorder = new InputRecorder(header, [RecordingSink.Create(file, engine.Log)!]);
+            host.Input.Watcher = recorder;
+            host.Script = (input, frame) =>
             {
                 report.Watch();
-                // Finger 1: the window feeds the mouse as finger 0.
+                // The script writes the touches and keys; the window still gives the frame times and its size.
                 if (frame == releaseAt) input.Release(1);
                 else if (releaseAt < frame && random.NextDouble() < 0.2)
                 {
@@ -66,26 +68,22 @@ public sealed class WindowReplayTests
                 input.SetKey(Key.LeftArrow, random.NextDouble() < 0.05);
                 input.SetKey(Key.RightArrow, random.NextDouble() < 0.05);
             };
-        }, engine => ((InputRecorder)engine.InputHook!).Finish(RunRecording.FinalState(engine).Hash));
+        }, engine => recorder!.Finish(FinalState.Of(engine).Hash));
     }
 
     static Outcome Replay(string data, Recording recording)
     {
         InputReplayer? replayer = null;
-        return Run(data, (engine, report) =>
+        return Run(data, (host, report) =>
         {
             replayer = new InputReplayer(recording);
-            engine.InputHook = replayer;
-            return (host, input, frame) =>
-            {
-                report.Watch();
-                // The mouse of the test machine must not matter: wiggle it into the window's own input.
-                input.Press(0, new Vector2(frame % 500, 300));
-            };
+            host.Input.Add(new ScriptedInput((_, _) => report.Watch(), InputParts.None));
+            // The replay owns every part of the input: the window's mouse and keys are not asked meanwhile.
+            host.Input.Add(replayer);
         }, _ => { }, stopWhen: () => replayer!.Done);
     }
 
-    static Outcome Run(string data, Func<Engine, RunReport, Action<DesktopHost, InputState, int>> attach, Action<Engine> finish, Func<bool>? stopWhen = null)
+    static Outcome Run(string data, Action<DesktopHost, RunReport> attach, Action<Engine> finish, Func<bool>? stopWhen = null)
     {
         ProcessState.ResetAll();
         var engine = new Engine(new EngineConfig { DataFolder = data });
@@ -93,12 +91,11 @@ public sealed class WindowReplayTests
         var lines = new StringWriter();
         using var report = new RunReport(engine, lines);
         var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, Audio = false, TargetFps = 0, Msaa = false });
-        var script = attach(engine, report);
-        host.Script = (input, frame) => script(host, input, frame);
-        host.AfterFrame = h => { if (stopWhen?.Invoke() == true) h.RequestStop(); };
+        attach(host, report);
+        host.StopWhen = stopWhen;
         int code = host.Run(stopWhen == null ? Frames : null, prepare: () => engine.Scenes.LoadNow(LevelController.SceneName));
         Assert.Equal(0, code);
-        var (state, hash) = RunRecording.FinalState(engine);
+        var (state, hash) = FinalState.Of(engine);
         finish(engine);
         engine.Shutdown();
         return new Outcome(lines.ToString(), state, hash);
