@@ -37,6 +37,19 @@ public ref struct LogInterpolatedStringHandler
         _length += value.Length;
     }
 
+    // Numbers have their own overloads: the generic one boxes them where the JIT does not optimise (a debug build).
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+
     public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
 
     public void AppendFormatted<T>(T value, string? format)
@@ -50,6 +63,13 @@ public ref struct LogInterpolatedStringHandler
             return;
         }
         AppendFormatted((value as IFormattable)?.ToString(format, _provider) ?? value?.ToString());
+    }
+
+    void AppendNumber<T>(T value, string? format) where T : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(_buffer.AsSpan(_length), out written, format, _provider)) Reserve(_buffer.Length);
+        _length += written;
     }
 
     void Reserve(int more)

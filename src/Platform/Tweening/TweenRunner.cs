@@ -82,7 +82,7 @@ public sealed class TweenRunner
 
     Tween DelayedCall(float delay, TweenCallback callback, bool ignoreTimeScale)
     {
-        var call = (DelayedCalls.Take() ?? new DelayedCallTween(this)).Init(CheckedTime(delay, "delay"), callback);
+        var call = DelayedCalls.Take(this, static r => new DelayedCallTween(r)).Init(CheckedTime(delay, "delay"), callback);
         call.SetUpdate(ignoreTimeScale);
         return Add(call);
     }
@@ -91,7 +91,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Add((FloatTweens.Take() ?? new FloatTween(this)).Init(getter, setter, endValue, CheckedTime(duration, "duration")));
+        return Add(FloatTweens.Take(this, static r => new FloatTween(r)).Init(getter, setter, endValue, CheckedTime(duration, "duration")));
     }
 
     /// <summary>A plain value read and written through <paramref name="state"/>: cached delegates allocate nothing.</summary>
@@ -100,31 +100,31 @@ public sealed class TweenRunner
         ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Add((FloatTweens.Take() ?? new FloatTween(this)).Init(state, getter, setter, endValue, CheckedTime(duration, "duration")));
+        return Add(FloatTweens.Take(this, static r => new FloatTween(r)).Init(state, getter, setter, endValue, CheckedTime(duration, "duration")));
     }
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Add((Vector3Tweens.Take() ?? new Vector3Tween(this)).Init(getter, setter, endValue, CheckedTime(duration, "duration")));
+        return Add(Vector3Tweens.Take(this, static r => new Vector3Tween(r)).Init(getter, setter, endValue, CheckedTime(duration, "duration")));
     }
 
     public Sequence Sequence()
     {
-        var sequence = (Sequences.Take() ?? new SequenceCore(this)).Init();
+        var sequence = Sequences.Take(this, static r => new SequenceCore(r)).Init();
         Add(sequence);
         return new Sequence(sequence);
     }
 
     internal Tween Move(Transform transform, TransformChannel channel, TweenAxis axis, Vector3 end, float duration) =>
-        Add((TransformMoves.Take() ?? new TransformVectorTween(this)).Init(transform, channel, axis, end, CheckedTime(duration, "duration")));
+        Add(TransformMoves.Take(this, static r => new TransformVectorTween(r)).Init(transform, channel, axis, end, CheckedTime(duration, "duration")));
 
     internal Tween Rotate(Transform transform, bool local, Quaternion end, float duration) =>
-        Add((TransformRotations.Take() ?? new TransformRotateTween(this)).Init(transform, local, end, CheckedTime(duration, "duration")));
+        Add(TransformRotations.Take(this, static r => new TransformRotateTween(r)).Init(transform, local, end, CheckedTime(duration, "duration")));
 
     internal Tween Move(IMovableBody body, TweenAxis axis, Vector3 end, float duration) =>
-        Add((BodyMoves.Take() ?? new BodyMoveTween(this)).Init(body, axis, end, CheckedTime(duration, "duration")));
+        Add(BodyMoves.Take(this, static r => new BodyMoveTween(r)).Init(body, axis, end, CheckedTime(duration, "duration")));
 
     /// <summary>Kills every tween without completing it; outside the update they go back to their pools at once.</summary>
     public void KillAll()
