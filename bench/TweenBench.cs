@@ -12,6 +12,7 @@ namespace TimberTrolley.Bench;
 /// pools are warm, 0 B each (the delegates are cached, as the game's components cache theirs).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class TweenBench
 {
     const float Frame = 1f / 60f;
