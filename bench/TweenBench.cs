@@ -8,15 +8,22 @@ namespace TimberTrolley.Bench;
 /// <summary>
 /// One tweening update with 500 running tweens of every kind (moves, one-axis moves, rotations, scales,
 /// plain values, sequences with nested tweens, delayed calls). Budget: at most 100 µs and no allocation per update.
+/// Then a tween, a delayed call and a sequence made and run to their end, on an engine of their own: once the
+/// pools are warm, 0 B each (the delegates are cached, as the game's components cache theirs).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class TweenBench
 {
     const float Frame = 1f / 60f;
     const float Forever = 1e9f; // long enough that nothing finishes while the bench runs
 
     Engine _engine = null!;
+    Engine _churn = null!;
     float _sink;
+    Func<float> _get = null!;
+    Action<float> _set = null!;
+    Action _count = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -48,8 +55,37 @@ public class TweenBench
 
         runner.Update(Frame, Frame);
         if (runner.ActiveCount != 500) throw new InvalidOperationException($"expected 500 running tweens, got {runner.ActiveCount}");
+
+        _churn = new Engine();
+        _get = () => _sink;
+        _set = x => _sink = x;
+        _count = () => _sink++;
     }
 
     [Benchmark]
     public void Update500() => _engine.Tweens.Update(Frame, Frame);
+
+    // A new tween starts at the next update; one of length 0 ends there, and the update after drops it.
+
+    [Benchmark]
+    public void TweenMadeAndFinished()
+    {
+        _churn.Tweens.To(_get, _set, 1f, 0f).SetEase(Ease.Linear).OnComplete(_count);
+        _churn.Tweens.Update(Frame, Frame);
+    }
+
+    [Benchmark]
+    public void DelayedCallMadeAndFinished()
+    {
+        _churn.Tweens.DelayedCall(0f, _count);
+        _churn.Tweens.Update(Frame, Frame);
+    }
+
+    [Benchmark]
+    public void SequenceMadeAndFinished()
+    {
+        var tweens = _churn.Tweens;
+        tweens.Sequence().AppendCallback(_count).Append(tweens.To(_get, _set, 1f, 0f)).AppendInterval(0f).OnComplete(_count);
+        tweens.Update(Frame, Frame);
+    }
 }

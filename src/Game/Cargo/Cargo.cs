@@ -1,6 +1,7 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
+using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -21,66 +22,32 @@ public partial class Cargo : Component, ITriggerEnterHandler
     public bool isDestroyed;
     public bool isTrainFinished;
 
-    // The live logs, in the order they came. The car's and the finish's events reach them through one
-    // subscription each, made with the first log and dropped with the last: a lost log that leaves in play
-    // changes no event's listeners, which would allocate a new invocation list each time.
-    static readonly List<Cargo> Live = new();
-    static readonly Action TrainStopedAll = OnTrainStopedAll;
-    static readonly Action<Vector3> VelocitySendAll = OnVelocitySendAll;
-    static readonly Action TrainFinishedAll = OnTrainFinishedAll;
-    static readonly Action<float> MoveShiftAll = OnMoveShiftAll;
+    static readonly Action<object> DestroyLog = log => ((Cargo)log).Engine.Destroy(((Cargo)log).SceneObject);
 
-    DelayClock _removal;
+    // Made once per log, so that subscribing and unsubscribing make no new delegate.
+    Action? _onTrainStoped;
+    Action<Vector3>? _onVelocitySend;
+    Action? _onTrainFinished;
+    Action<float>? _onMoveShift;
 
     protected override void OnEnable()
     {
-        if (Live.Count == 0)
-        {
-            Move._OnTrainStoped += TrainStopedAll;
-            Move._OnVelocitySend += VelocitySendAll;
-            Finish._OnTrainFinished += TrainFinishedAll;
-            MovingView.OnMoveShift += MoveShiftAll;
-        }
-        Live.Add(this);
+        _onTrainStoped ??= OnTrainStoped;
+        _onVelocitySend ??= OnVelocitySend;
+        _onTrainFinished ??= OnTrainFinished;
+        _onMoveShift ??= CustomMoveShiftOnX;
+        Move._OnTrainStoped += _onTrainStoped;
+        Move._OnVelocitySend += _onVelocitySend;
+        Finish._OnTrainFinished += _onTrainFinished;
+        MovingView.OnMoveShift += _onMoveShift;
     }
 
     protected override void OnDisable()
     {
-        Live.Remove(this);
-        if (Live.Count > 0) return;
-        Move._OnTrainStoped -= TrainStopedAll;
-        Move._OnVelocitySend -= VelocitySendAll;
-        Finish._OnTrainFinished -= TrainFinishedAll;
-        MovingView.OnMoveShift -= MoveShiftAll;
-    }
-
-    /// <summary>Forgets every live log (process-wide state, cleared with the game events).</summary>
-    internal static void ForgetLive() => Live.Clear();
-
-    static void OnTrainStopedAll()
-    {
-        for (int i = 0; i < Live.Count; i++) Live[i].OnTrainStoped();
-    }
-
-    static void OnVelocitySendAll(Vector3 carVelocity)
-    {
-        for (int i = 0; i < Live.Count; i++) Live[i].OnVelocitySend(carVelocity);
-    }
-
-    static void OnTrainFinishedAll()
-    {
-        for (int i = 0; i < Live.Count; i++) Live[i].OnTrainFinished();
-    }
-
-    static void OnMoveShiftAll(float shift)
-    {
-        for (int i = 0; i < Live.Count; i++) Live[i].CustomMoveShiftOnX(shift);
-    }
-
-    // Real time, counted here as the delayed call it replaces would: a loss allocates nothing.
-    protected override void Update()
-    {
-        if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
+        Move._OnTrainStoped -= _onTrainStoped;
+        Move._OnVelocitySend -= _onVelocitySend;
+        Finish._OnTrainFinished -= _onTrainFinished;
+        MovingView.OnMoveShift -= _onMoveShift;
     }
 
     protected override void FixedUpdate()
@@ -130,6 +97,6 @@ public partial class Cargo : Component, ITriggerEnterHandler
         if (isDestroyed || other.SceneObject.Name != LossName) return;
         isDestroyed = true;
         _OnCargoLose?.Invoke(this);
-        _removal.Start(DestroyDelay);
+        Engine.Tweens.DelayedCall(DestroyDelay, DestroyLog, this).SetLink(SceneObject);
     }
 }

@@ -13,32 +13,22 @@ public class BridgePart : Component, ITriggerEnterHandler
     public const float FallDelay = 1f;
     public const float RemoveDelay = 4f;
 
+    static readonly Action<object> FallThenRemove = piece => ((BridgePart)piece).Fall();
+    static readonly Action<object> Remove = piece => ((BridgePart)piece).Engine.Destroy(((BridgePart)piece).SceneObject);
+
     /// <summary>Kinematic until the piece is released.</summary>
     public RigidBody? _rigidbody;
 
-    // The piece counts its own delays (as delayed calls would, to the frame) so that a contact allocates
-    // nothing. Only the first entry counts: a later one would drop and remove a piece already dropping.
-    DelayClock _fall;
-    DelayClock _remove;
-    bool _entered;
-
     public void OnTriggerEnter(Collider other)
     {
-        if (_entered || other.SceneObject.Name == GroundName) return;
-        _entered = true;
-        _fall.Start(FallDelay);
+        if (other.SceneObject.Name == GroundName) return;
+        // Every entry starts its own pair; linked to the piece, the later ones die with it.
+        Engine.Tweens.DelayedCall(FallDelay, FallThenRemove, this).SetLink(SceneObject);
     }
 
-    protected override void Update()
-    {
-        float delta = Time.UnscaledDeltaTime;
-        if (_fall.Running && _fall.Tick(delta)) Fall(DelayClock.JoinStep(_fall.Overshoot, delta));
-        if (_remove.Running && _remove.Tick(delta)) Engine.Destroy(SceneObject);
-    }
-
-    void Fall(double firstStep)
+    void Fall()
     {
         if (_rigidbody != null) _rigidbody.IsKinematic = false;
-        _remove.Start(RemoveDelay, firstStep);
+        Engine.Tweens.DelayedCall(RemoveDelay, Remove, this).SetLink(SceneObject);
     }
 }

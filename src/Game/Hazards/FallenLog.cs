@@ -1,6 +1,7 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
+using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -13,28 +14,19 @@ public partial class FallenLog : Component, ICollisionEnterHandler
     public const float ShakeOffset = 0.25f;
     public const float ShakeHalfCycle = 0.1f;
 
+    static readonly Action<object> ShakeDone = log => ((FallenLog)log).canShake = true;
+    static readonly Action<object> ShakeBack = log => ((FallenLog)log).Shake(-ShakeOffset, ShakeDone);
+
     /// <summary>Gravity off while the log hangs.</summary>
     public RigidBody? _rigidbody;
 
     public bool canShake = true;
 
-    // One jiggle is two linear moves driven here rather than by a tween each, so a hanging log allocates
-    // nothing; they keep a move tween's timing (see LinearMove) and so the same poses, frame for frame.
-    LinearMove _move;
-    bool _movingBack;
-    DelayClock _removal;
-
     protected override void Update()
     {
-        if (!_move.Running && canShake && _rigidbody != null && !_rigidbody.UseGravity)
-        {
-            canShake = false;
-            _movingBack = false;
-            Shake(ShakeOffset, 0);
-        }
-        if (_move.Running) StepMove(Time.DeltaTime);
-
-        if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
+        if (!canShake || _rigidbody == null || _rigidbody.UseGravity) return;
+        canShake = false;
+        Shake(ShakeOffset, ShakeBack);
     }
 
     /// <summary>Lets the log fall; a jiggle under way still finishes its two moves.</summary>
@@ -44,12 +36,6 @@ public partial class FallenLog : Component, ICollisionEnterHandler
         canShake = false;
     }
 
-    /// <summary>Removes the log once <paramref name="seconds"/> of real time have passed (counted as a delayed call made now would).</summary>
-    public void RemoveAfter(float seconds)
-    {
-        if (!_removal.Running) _removal.Start(seconds);
-    }
-
     public void OnCollisionEnter(Collision collision)
     {
         if (!PlayerController.IsRailCar(collision.Collider)) return;
@@ -57,23 +43,9 @@ public partial class FallenLog : Component, ICollisionEnterHandler
         Vibration.instance?.Vibrate();
     }
 
-    void Shake(float offset, double firstStep)
+    void Shake(float offset, Action<object> then)
     {
         var target = Transform.Position + new Vector3(offset, 0f, offset);
-        _move.Start(target, ShakeHalfCycle, firstStep);
-    }
-
-    /// <summary>One frame of the running move; the move out hands the rest of its frame to the move back.</summary>
-    void StepMove(float delta)
-    {
-        if (!_move.Step(Transform, delta, out double overshoot)) return;
-        if (_movingBack)
-        {
-            canShake = true;
-            return;
-        }
-        _movingBack = true;
-        Shake(-ShakeOffset, DelayClock.JoinStep(overshoot, delta));
-        StepMove(delta);
+        Transform.TweenMove(target, ShakeHalfCycle).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(then, this);
     }
 }

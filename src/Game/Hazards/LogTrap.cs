@@ -8,6 +8,8 @@ public class LogTrap : Component, ITriggerEnterHandler
 {
     public const float RemoveDelay = 8f;
 
+    static readonly Action<object> DestroyLog = log => ((FallenLog)log).Engine.Destroy(((FallenLog)log).SceneObject);
+
     public List<FallenLog> logs = new();
 
     public void OnTriggerEnter(Collider other)
@@ -18,8 +20,8 @@ public class LogTrap : Component, ITriggerEnterHandler
             var log = logs[i];
             if (log == null || log.IsDestroyed) continue;
             log.UseGravity();
-            // Real time, counted by the log itself: a log already gone ends its timer quietly.
-            log.RemoveAfter(RemoveDelay);
+            // Real time; linked to the log so a log already gone ends its timer quietly.
+            Engine.Tweens.DelayedCall(RemoveDelay, DestroyLog, log).SetLink(log.SceneObject);
         }
     }
 }

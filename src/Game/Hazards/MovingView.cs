@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
+using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -28,12 +30,12 @@ public partial class MovingView : Component, ITriggerEnterHandler
     // whether or not a physics step has carried the body there yet.
     float _drivenX;
 
+    static readonly Func<object, float> SlideX = view => ((MovingView)view)._currentPositionX;
+    static readonly Action<object, float> SetSlideX = (view, x) => ((MovingView)view)._currentPositionX = x;
+    static readonly Action<object> Arrived = view => ((MovingView)view).SlideDone();
+
     Action? _stopMoving;
     Action? _slideCallback;
-    DelayClock _slide;
-    float _slideStart;
-    float _slideEnd;
-    bool _slideStarted;
 
     bool Carrying => _isPlayerAttached && _isEnable && _playerController != null;
 
@@ -48,49 +50,19 @@ public partial class MovingView : Component, ITriggerEnterHandler
     protected override void OnDisable() => UIController._OnGameFailed -= _stopMoving;
 
     /// <summary>
-    /// Slides the segment to the x of <paramref name="position"/> in <paramref name="time"/> s (y and z are not
-    /// used), linearly, stepped by <see cref="StepSlide"/>; <paramref name="firstStep"/> is what the step before
-    /// left of its frame (see <see cref="DelayClock"/>). <paramref name="callback"/> runs when it arrives.
+    /// Slides the segment to the x of <paramref name="position"/> in <paramref name="time"/> s, linearly (y and z are
+    /// not used), and calls <paramref name="callback"/> when it arrives; the slide is the returned tween.
     /// </summary>
-    public void Move(Vector3 position, float time, Action? callback, double firstStep = 0)
+    public Tween Move(Vector3 position, float time, Action? callback)
     {
         _isMoving = true;
         if (Carrying) _shift = Transform.Position - _playerController!.GetPosition;
         _currentPositionX = BodyX();
         _drivenX = _currentPositionX;
-        Engine.Log.Info(SlideLines.Line(_currentPositionX, position.X));
+        Engine.Log.Info(CultureInfo.InvariantCulture, $"{_currentPositionX}   {position.X}");
         _slideCallback = callback;
-        _slideEnd = position.X;
-        _slideStarted = false;
-        _slide.Start(time, firstStep);
+        return Engine.Tweens.To(this, SlideX, SetSlideX, position.X, time).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(Arrived, this);
     }
-
-    public bool IsSliding => _slide.Running;
-
-    /// <summary>In the step that ended the last slide: how far past its end it went.</summary>
-    public double SlideOvershoot => _slide.Overshoot;
-
-    /// <summary>The slide's value for this frame (the tweening update), as a linear tween of the x would give it.</summary>
-    public void StepSlide(float delta)
-    {
-        if (!_slide.Running) return;
-        if (SceneObject.IsDestroyed)
-        {
-            _slide.Stop();
-            return;
-        }
-        bool atEnd = _slide.Tick(delta, out float eased);
-        if (!_slideStarted)
-        {
-            _slideStarted = true;
-            _slideStart = _currentPositionX;
-        }
-        _currentPositionX = eased >= 1f ? _slideEnd : _slideStart + (_slideEnd - _slideStart) * eased;
-        if (atEnd) SlideDone();
-    }
-
-    /// <summary>Stops a slide under way where it is, without its callback.</summary>
-    public void StopSlide() => _slide.Stop();
 
     /// <summary>Sets the rail car down for good: the segment never picks it up again.</summary>
     public void StopCharacterMoving()
@@ -142,7 +114,7 @@ public partial class MovingView : Component, ITriggerEnterHandler
 
     void SlideDone()
     {
-        // The slide's last value comes after the last physics step of the slide: move there too, so the
+        // The tween's last value comes after the last physics step of the slide: move there too, so the
         // segment ends on its end point instead of one frame's travel short of it. A frozen segment stays put.
         if (_isMoving) Drive();
         _isMoving = false;

@@ -10,11 +10,10 @@ public class Part : Component
     public const float ImpulseScale = 10f;
     public const float RemoveDelay = 2f;
 
+    static readonly Action<object> Remove = piece => ((Part)piece).Engine.Destroy(((Part)piece).SceneObject);
+
     /// <summary>Kinematic while the piece sits on the car.</summary>
     public RigidBody? _rigidbody;
-
-    // Real time, counted here as the delayed call it replaces would: a hit allocates nothing.
-    DelayClock _removal;
 
     public void TakeDamage()
     {
@@ -25,11 +24,6 @@ public class Part : Component
             _rigidbody.IsKinematic = false;
             _rigidbody.AddImpulse(new Vector3(1f, 0.5f, r) * ImpulseScale);
         }
-        if (!_removal.Running) _removal.Start(RemoveDelay);
-    }
-
-    protected override void Update()
-    {
-        if (_removal.Running && _removal.Tick(Time.UnscaledDeltaTime)) Engine.Destroy(SceneObject);
+        Engine.Tweens.DelayedCall(RemoveDelay, Remove, this).SetLink(SceneObject);
     }
 }

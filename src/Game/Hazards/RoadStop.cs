@@ -11,32 +11,19 @@ public class RoadStop : Component, ITriggerEnterHandler
 {
     public const float RemoveDelay = 3f;
 
-    public List<RigidBody> _rigidbodys = new();
+    static readonly Action<object> DestroyBody = body => ((RigidBody)body).Engine.Destroy(((RigidBody)body).SceneObject);
 
-    // Counted here, as the delayed calls it replaces would: the first entry's removal comes first and
-    // removes every listed body, so a later entry's would find nothing left.
-    DelayClock _removal;
+    public List<RigidBody> _rigidbodys = new();
 
     public void OnTriggerEnter(Collider other)
     {
-        bool any = false;
         for (int i = 0; i < _rigidbodys.Count; i++)
         {
             var body = _rigidbodys[i];
             if (body == null || body.IsDestroyed) continue;
             body.IsKinematic = false;
-            any = true;
-        }
-        if (any && !_removal.Running) _removal.Start(RemoveDelay);
-    }
-
-    protected override void Update()
-    {
-        if (!_removal.Running || !_removal.Tick(Time.UnscaledDeltaTime)) return;
-        for (int i = 0; i < _rigidbodys.Count; i++)
-        {
-            var body = _rigidbodys[i];
-            if (body != null && !body.IsDestroyed) Engine.Destroy(body.SceneObject);
+            // Linked to the body: a later entry's call finds it gone and ends quietly.
+            Engine.Tweens.DelayedCall(RemoveDelay, DestroyBody, body).SetLink(body.SceneObject);
         }
     }
 }

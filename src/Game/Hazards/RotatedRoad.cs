@@ -1,6 +1,7 @@
 using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Physics;
+using TimberTrolley.Platform.Tweening;
 
 namespace TimberTrolley.Game;
 
@@ -8,42 +9,35 @@ namespace TimberTrolley.Game;
 /// A turntable segment: it waits lined up, turns a quarter, waits across, turns back in line, and so on.
 /// The rail car's first entry is judged: while turning or standing across it fails the level 0.5 s later.
 /// </summary>
-public partial class RotatedRoad : Component, ITriggerEnterHandler, IHazardClock
+public partial class RotatedRoad : Component, ITriggerEnterHandler
 {
     public const float FailDelay = 0.5f;
     public const float QuarterTurn = 90f;
+
+    static readonly Action<object> WaitAgain = road => ((RotatedRoad)road).Wait();
+    static readonly Action<object> TurnNow = road => ((RotatedRoad)road).Turn();
+    static readonly Action<object> RaiseFail = _ => OnFailCollision?.Invoke();
 
     public float _idleTime;
     public float _rotatingTime;
     public Transform? _rotatingView;
 
+    public Tween? _waitTween;
+    public Tween? _rotateTween;
     public bool _isEnable;
     public bool _isRotateState;
     public bool _isOnTrainRoad;
 
-    // The cycle runs on clocks stepped by the engine's hazard clocks right after the tweening update, on the
-    // frames and with the rotations that a delayed call and a rotation tween per step had; it allocates nothing.
-    DelayClock _wait;
-    DelayClock _turn;
-    Quaternion _turnStart;
-    Quaternion _turnEnd;
-    bool _turnStarted;
-
-    Action? _raiseFail;
-
     protected override void OnEnable()
     {
         _isEnable = true;
-        HazardClocks.Of(Engine).Add(this);
-        _turn.Stop();
-        Wait(0);
+        Wait();
     }
 
     protected override void OnDisable()
     {
-        HazardClocks.Leave(SceneObject.Engine, this);
-        _wait.Stop();
-        _turn.Stop();
+        if (_waitTween is { } wait && wait.IsActive()) wait.Kill();
+        if (_rotateTween is { } turn && turn.IsActive()) turn.Kill();
     }
 
     public void OnTriggerEnter(Collider other)
@@ -52,32 +46,20 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler, IHazardClock
         if (_isRotateState || !_isOnTrainRoad)
         {
             Engine.Log.Info("FAIL");
-            _raiseFail ??= RaiseFail;
-            Engine.Tweens.DelayedCall(FailDelay, _raiseFail).SetLink(SceneObject);
+            Engine.Tweens.DelayedCall(FailDelay, RaiseFail, this).SetLink(SceneObject);
             Vibration.instance?.Vibrate();
         }
         _isEnable = false;
     }
 
-    /// <summary>This frame's step of the cycle, in game time.</summary>
-    void IHazardClock.Step(float delta, float unscaledDelta)
-    {
-        if (_wait.Running && _wait.Tick(delta))
-        {
-            Turn(DelayClock.JoinStep(_wait.Overshoot, delta));
-            if (_turn.Running) StepTurn(delta);
-        }
-        else if (_turn.Running) StepTurn(delta);
-    }
-
-    void Wait(double firstStep)
+    void Wait()
     {
         _isRotateState = false;
         _isOnTrainRoad = !_isOnTrainRoad;
-        _wait.Start(_idleTime, firstStep);
+        _waitTween = Engine.Tweens.DelayedCall(_idleTime, TurnNow, this, ignoreTimeScale: false).SetLink(SceneObject);
     }
 
-    void Turn(double firstStep)
+    void Turn()
     {
         _isRotateState = true;
         if (_rotatingView == null)
@@ -86,31 +68,7 @@ public partial class RotatedRoad : Component, ITriggerEnterHandler, IHazardClock
             return;
         }
         var euler = EulerAnglesHelper.Normalize(_rotatingView.LocalRotation);
-        _turnEnd = Quaternion.Normalize(Rotations.FromEuler(new Vector3(euler.X, euler.Y + QuarterTurn, euler.Z)));
-        _turnStarted = false;
-        _turn.Start(_rotatingTime, firstStep);
+        _rotateTween = _rotatingView.TweenLocalRotate(new Vector3(euler.X, euler.Y + QuarterTurn, euler.Z), _rotatingTime)
+            .SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(WaitAgain, this);
     }
-
-    /// <summary>One step of the quarter turn: the shortest way from the rotation at its first step, linear in time.</summary>
-    void StepTurn(float delta)
-    {
-        var view = _rotatingView!;
-        if (view.SceneObject.IsDestroyed)
-        {
-            _turn.Stop();
-            return;
-        }
-        bool atEnd = _turn.Tick(delta, out float eased);
-        if (!_turnStarted)
-        {
-            _turnStarted = true;
-            _turnStart = Quaternion.Normalize(view.LocalRotation);
-        }
-        view.LocalRotation = eased >= 1f ? _turnEnd : Quaternion.Normalize(Quaternion.Slerp(_turnStart, _turnEnd, eased));
-        if (!atEnd) return;
-        Wait(DelayClock.JoinStep(_turn.Overshoot, delta));
-        _wait.Tick(delta);
-    }
-
-    void RaiseFail() => OnFailCollision?.Invoke();
 }

@@ -3,39 +3,39 @@ using TimberTrolley.Platform.Tweening;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// Null-safe operations on tween and sequence handles: a handle that is absent, killed or finished
-/// is left alone, so a component can stop its tweens without checking them first.
+/// Null-safe operations on tween and sequence handles: a handle that is absent, killed or finished (and so
+/// recycled by the tweening library) is left alone, so a component can stop its tweens without checking them first.
 /// </summary>
 public static class TweenHelper
 {
     public static void TweenKill(Tween? tween)
     {
-        if (IsLive(tween)) tween!.Kill();
+        if (tween is { } live && live.IsActive()) live.Kill();
     }
 
     public static void SequenceKill(Sequence? sequence)
     {
-        if (IsLive(sequence)) sequence!.Kill();
+        if (sequence is { } live && live.IsActive()) live.Kill();
     }
 
     public static void TweenPause(Tween? tween)
     {
-        if (IsLive(tween) && tween!.IsPlaying()) tween.Pause();
+        if (tween is { } live && live.IsActive() && live.IsPlaying()) live.Pause();
     }
 
     public static void SequencePause(Sequence? sequence)
     {
-        if (IsLive(sequence)) sequence!.Pause();
+        if (sequence is { } live && live.IsActive()) live.Pause();
     }
 
     public static void TweenPlay(Tween? tween)
     {
-        if (IsLive(tween) && !tween!.IsPlaying()) tween.Play();
+        if (tween is { } live && live.IsActive() && !live.IsPlaying()) live.Play();
     }
 
     public static void SequencePlay(Sequence? sequence)
     {
-        if (IsLive(sequence) && !sequence!.IsPlaying()) sequence.Play();
+        if (sequence is { } live && live.IsActive() && !live.IsPlaying()) live.Play();
     }
 
     public static void TweenRestart(Tween? tween) => TryTweenRestart(tween);
@@ -43,10 +43,8 @@ public static class TweenHelper
     /// <summary>Restarts a playing tween from its beginning, start delay included; true if it did.</summary>
     public static bool TryTweenRestart(Tween? tween)
     {
-        if (!IsLive(tween) || !tween!.IsPlaying()) return false;
-        tween.Restart();
+        if (tween is not { } live || !live.IsActive() || !live.IsPlaying()) return false;
+        live.Restart();
         return true;
     }
-
-    static bool IsLive(Tween? tween) => tween != null && tween.IsActive();
 }

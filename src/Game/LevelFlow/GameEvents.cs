@@ -205,11 +205,7 @@ public partial class Cargo
 {
     public static event Action<Cargo>? _OnCargoLose;
 
-    internal static void ClearEvents()
-    {
-        _OnCargoLose = null;
-        ForgetLive();
-    }
+    internal static void ClearEvents() => _OnCargoLose = null;
 
     internal static int ListenerCount() => GameState.Listeners(_OnCargoLose);
 }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+
 namespace TimberTrolley.Platform.Logging;
 
 /// <summary>
@@ -18,7 +21,12 @@ public sealed class EngineLog : IDisposable
     // The newest lines only: enough for tests to read back, small and steady over a long session.
     const int MemoryLimit = 2048;
 
+    // Composed lines repeat (a moving road logs the same slide every cycle): their strings are kept for reuse.
+    const int RecentKept = 32;
+
     readonly List<LogLine> _lines = new();
+    readonly string?[] _recent = new string?[RecentKept];
+    int _nextRecent;
     readonly bool _toConsole;
     readonly LogLevel _consoleLevel;
     readonly string? _filePath;
@@ -60,6 +68,16 @@ public sealed class EngineLog : IDisposable
 
     public void Debug(string text) => Write(new LogLine(LogLevel.Debug, text));
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
+
+    /// <summary>
+    /// An information line composed from an interpolated string with <paramref name="provider"/>: it allocates
+    /// nothing when the same text was logged by this call form among the last few lines.
+    /// </summary>
+    public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument("", "provider")] ref LogInterpolatedStringHandler line)
+    {
+        _ = provider;
+        Write(new LogLine(LogLevel.Info, Recent(line.Text)));
+    }
     public void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
     public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
@@ -76,6 +94,20 @@ public sealed class EngineLog : IDisposable
         foreach (var line in _lines)
             if (line.Text == exactText) n++;
         return n;
+    }
+
+    /// <summary>The string of an equal composed line among the last <see cref="RecentKept"/>, or a new one kept from now on.</summary>
+    string Recent(ReadOnlySpan<char> text)
+    {
+        lock (_recent)
+        {
+            for (int i = 0; i < _recent.Length; i++)
+                if (_recent[i] is { } seen && text.SequenceEqual(seen)) return seen;
+            string made = new(text);
+            _recent[_nextRecent] = made;
+            _nextRecent = (_nextRecent + 1) % RecentKept;
+            return made;
+        }
     }
 
     void Write(LogLine line)

@@ -24,7 +24,6 @@ public static class BodyTweens
     static Tween Move(IMovableBody b, TweenAxis axis, Vector3 end, float duration, bool snapping)
     {
         ArgumentNullException.ThrowIfNull(b);
-        var runner = (b.SceneObject.Engine ?? Engine.Current).Tweens;
-        return runner.Add(new BodyMoveTween(runner, b, axis, end, runner.CheckedTime(duration, "duration"))).SetSnapping(snapping);
+        return (b.SceneObject.Engine ?? Engine.Current).Tweens.Move(b, axis, end, duration).SetSnapping(snapping);
     }
 }

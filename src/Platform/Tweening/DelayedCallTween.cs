@@ -1,15 +1,28 @@
 namespace TimberTrolley.Platform.Tweening;
 
 /// <summary>Waits its duration, then runs its callback (and then its completion).</summary>
-internal sealed class DelayedCallTween : Tween
+internal sealed class DelayedCallTween : TweenCore
 {
-    readonly Action _callback;
+    TweenCallback _callback;
 
-    public DelayedCallTween(TweenRunner runner, float delay, Action callback) : base(runner, delay) => _callback = callback;
+    public DelayedCallTween(TweenRunner runner) : base(runner)
+    {
+    }
+
+    public DelayedCallTween Init(float delay, TweenCallback callback)
+    {
+        Prepare(delay);
+        _callback = callback;
+        return this;
+    }
 
     private protected override void FireCompletion()
     {
-        _callback();
+        _callback.Invoke();
         base.FireCompletion();
     }
+
+    private protected override void Release() => _callback = default;
+
+    private protected override void ReturnToPool() => Runner.DelayedCalls.Return(this);
 }

@@ -3,184 +3,147 @@ using TimberTrolley.Platform.Core;
 namespace TimberTrolley.Platform.Tweening;
 
 /// <summary>
-/// A timeline of nested tweens and callbacks. Nested tweens are driven by the sequence: they do not play
-/// by themselves and read their start values when the sequence reaches them. Callbacks fire once when the
-/// sequence's time reaches theirs, in time order (insertion order for equal times). Its time runs linearly
-/// unless <see cref="SetEase"/> says otherwise.
+/// Handle of a sequence: a timeline of nested tweens and callbacks (see <see cref="Tween"/> for how a handle
+/// goes inert). Nested tweens are driven by the sequence; their own handles do nothing. Every call returns the
+/// handle, so a chain can go on adding items.
 /// </summary>
-public sealed class Sequence : Tween
+public readonly struct Sequence : IEquatable<Sequence>
 {
-    readonly List<SequenceItem> _items = new();
-    double _end;
+    readonly SequenceCore? _core;
+    readonly int _generation;
 
-    internal Sequence(TweenRunner runner) : base(runner, 0) => EaseKind = Ease.Linear;
+    internal Sequence(SequenceCore core)
+    {
+        _core = core;
+        _generation = core.Generation;
+    }
 
-    private protected override double Length => _end;
+    SequenceCore? Core => _core != null && _core.Generation == _generation ? _core : null;
+
+    public static implicit operator Tween(Sequence sequence) => sequence.Core is { } core ? new Tween(core) : default;
+
+    public float Duration => Core?.Duration ?? 0f;
+
+    public float Elapsed => Core?.Elapsed ?? 0f;
+
+    public bool IsActive() => Core?.IsActive() ?? false;
+
+    public bool IsPlaying() => Core?.IsPlaying() ?? false;
+
+    public void Pause() => Core?.Pause();
+
+    public void Play() => Core?.Play();
+
+    public void Restart() => Core?.Restart();
+
+    public void Kill(bool complete = false) => Core?.Kill(complete);
+
+    public void Complete() => Kill(true);
 
     /// <summary>Puts the tween at the current end of the sequence.</summary>
     public Sequence Append(Tween tween)
     {
-        if (Adopt(tween)) Place(_end, tween, null);
+        Core?.Append(tween);
         return this;
     }
 
     /// <summary>Extends the sequence by <paramref name="seconds"/> of nothing.</summary>
     public Sequence AppendInterval(float seconds)
     {
-        if (!IsKilled) _end += Runner.CheckedTime(seconds, "interval");
+        Core?.AppendInterval(seconds);
         return this;
     }
 
     public Sequence AppendCallback(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!IsKilled) Place(_end, null, callback);
+        Core?.AppendCallback(new TweenCallback(callback));
+        return this;
+    }
+
+    public Sequence AppendCallback(Action<object> callback, object state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Core?.AppendCallback(new TweenCallback(callback, state));
         return this;
     }
 
     /// <summary>Puts the tween at <paramref name="atTime"/> seconds; the end only moves if the tween reaches past it.</summary>
     public Sequence Insert(float atTime, Tween tween)
     {
-        if (Adopt(tween)) Place(Runner.CheckedTime(atTime, "insert time"), tween, null);
+        Core?.Insert(atTime, tween);
         return this;
     }
 
     public Sequence InsertCallback(float atTime, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!IsKilled) Place(Runner.CheckedTime(atTime, "insert time"), null, callback);
+        Core?.InsertCallback(atTime, new TweenCallback(callback));
         return this;
     }
 
-    // Same settings as every tween, typed so that a chain can go on adding items.
-
-    public new Sequence SetEase(Ease ease)
+    public Sequence InsertCallback(float atTime, Action<object> callback, object state)
     {
-        base.SetEase(ease);
+        ArgumentNullException.ThrowIfNull(callback);
+        Core?.InsertCallback(atTime, new TweenCallback(callback, state));
         return this;
     }
 
-    public new Sequence SetDelay(float seconds)
+    public Sequence SetEase(Ease ease)
     {
-        base.SetDelay(seconds);
+        Core?.SetEase(ease);
         return this;
     }
 
-    public new Sequence SetLink(SceneObject target)
+    public Sequence SetDelay(float seconds)
     {
-        base.SetLink(target);
+        Core?.SetDelay(seconds);
         return this;
     }
 
-    public new Sequence SetUpdate(bool ignoreTimeScale)
+    public Sequence SetLink(SceneObject target)
     {
-        base.SetUpdate(ignoreTimeScale);
+        Core?.SetLink(target);
         return this;
     }
 
-    public new Sequence OnComplete(Action action)
+    public Sequence SetUpdate(bool ignoreTimeScale)
     {
-        base.OnComplete(action);
+        Core?.SetUpdate(ignoreTimeScale);
         return this;
     }
 
-    public new Sequence OnUpdate(Action action)
+    public Sequence OnComplete(Action action)
     {
-        base.OnUpdate(action);
+        Core?.OnComplete(new TweenCallback(action));
         return this;
     }
 
-    bool Adopt(Tween tween)
+    public Sequence OnComplete(Action<object> action, object state)
     {
-        ArgumentNullException.ThrowIfNull(tween);
-        if (IsKilled) return false;
-        string? problem = null;
-        if (tween.IsKilled) problem = "it is no longer active";
-        else if (tween.Parent != null) problem = "it is already in a sequence";
-        else
-        {
-            for (Tween? s = this; s != null; s = s.Parent)
-                if (s == tween) problem = "a sequence cannot contain itself";
-        }
-        if (problem != null)
-        {
-            Runner.Log.Error($"A tween was not added to the sequence: {problem}.");
-            return false;
-        }
-        tween.Parent = this;
-        tween.ResetRun();
-        return true;
+        Core?.OnComplete(new TweenCallback(action, state));
+        return this;
     }
 
-    void Place(double at, Tween? tween, Action? callback)
+    public Sequence OnUpdate(Action action)
     {
-        int index = _items.Count;
-        while (index > 0 && _items[index - 1].At > at) index--;
-        _items.Insert(index, new SequenceItem(at, tween, callback));
-        double end = tween == null ? at : at + tween.Span;
-        if (end > _end) _end = end;
+        Core?.OnUpdate(new TweenCallback(action));
+        return this;
     }
 
-    private protected override void Progress(double local, bool atEnd)
+    public Sequence OnUpdate(Action<object> action, object state)
     {
-        double time = local;
-        if (atEnd) time = _end;
-        else if (EaseKind != Ease.Linear && _end > 0) time = _end * Easing.Evaluate(EaseKind, (float)(local / _end));
-
-        // Past the end, items see how far the run's time went, so what their callbacks start runs from their moment.
-        double reach = atEnd ? time + Overshoot : time;
-        int version = Version;
-        for (int i = 0; i < _items.Count; i++)
-        {
-            var item = _items[i];
-            if (item.At > time + Epsilon) break;
-            if (item.Tween is { } tween)
-            {
-                if (tween.IsKilled) continue;
-                if (tween.LinkGone())
-                {
-                    tween.KillQuiet();
-                    continue;
-                }
-                tween.Evaluate(reach - item.At);
-            }
-            else if (!item.Fired)
-            {
-                item.Fired = true;
-                double outer = Runner.CallbackTimeLeft;
-                Runner.CallbackTimeLeft = Math.Max(reach - item.At, 0);
-                try
-                {
-                    item.Callback!();
-                }
-                finally
-                {
-                    Runner.CallbackTimeLeft = outer;
-                }
-            }
-            if (version != Version) return;
-        }
+        Core?.OnUpdate(new TweenCallback(action, state));
+        return this;
     }
 
-    private protected override void JumpValuesToEnd()
-    {
-        // In timeline order, so that of two tweens on one value the later one's end wins.
-        for (int i = 0; i < _items.Count; i++)
-        {
-            if (_items[i].Tween is not { } tween || tween.IsKilled) continue;
-            if (tween.LinkGone()) tween.KillQuiet();
-            else tween.JumpToEnd();
-        }
-    }
+    public bool Equals(Sequence other) => _core == other._core && _generation == other._generation;
 
-    internal override void ResetRun()
-    {
-        base.ResetRun();
-        for (int i = 0; i < _items.Count; i++)
-        {
-            var item = _items[i];
-            item.Fired = false;
-            if (item.Tween is { IsKilled: false } tween) tween.ResetRun();
-        }
-    }
+    public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_core, _generation);
+
+    public static bool operator ==(Sequence a, Sequence b) => a.Equals(b);
+
+    public static bool operator !=(Sequence a, Sequence b) => !a.Equals(b);
 }

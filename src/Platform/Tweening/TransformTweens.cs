@@ -41,15 +41,8 @@ public static class TransformTweens
 
     static TweenRunner RunnerOf(Transform t) => (t.SceneObject.Engine ?? Engine.Current).Tweens;
 
-    static Tween Vector(Transform t, TransformChannel channel, TweenAxis axis, Vector3 end, float duration, bool snapping)
-    {
-        var runner = RunnerOf(t);
-        return runner.Add(new TransformVectorTween(runner, t, channel, axis, end, runner.CheckedTime(duration, "duration"))).SetSnapping(snapping);
-    }
+    static Tween Vector(Transform t, TransformChannel channel, TweenAxis axis, Vector3 end, float duration, bool snapping) =>
+        RunnerOf(t).Move(t, channel, axis, end, duration).SetSnapping(snapping);
 
-    static Tween Rotate(Transform t, bool local, Quaternion end, float duration)
-    {
-        var runner = RunnerOf(t);
-        return runner.Add(new TransformRotateTween(runner, t, local, end, runner.CheckedTime(duration, "duration")));
-    }
+    static Tween Rotate(Transform t, bool local, Quaternion end, float duration) => RunnerOf(t).Rotate(t, local, end, duration);
 }

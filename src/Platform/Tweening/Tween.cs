@@ -3,283 +3,115 @@ using TimberTrolley.Platform.Core;
 namespace TimberTrolley.Platform.Tweening;
 
 /// <summary>
-/// Handle of a tween, a sequence or a delayed call. A new one plays by itself from the next tweening
-/// update; once killed or completed it is inactive and every operation on it does nothing.
+/// Handle of a tween, a sequence or a delayed call: a value naming a pooled tween and the generation it had.
+/// A new tween plays by itself from the next tweening update; once it is killed or completed, and after the
+/// library has recycled it, every operation on a kept handle does nothing and it reads as inactive.
+/// The default handle names no tween. Setters return the handle, so they chain.
 /// </summary>
-public abstract class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    /// <summary>Sums of float frame times drift; 12 frames of 1/60 s must count as 0.2 s.</summary>
-    internal const double Epsilon = 1e-5;
+    readonly TweenCore? _core;
+    readonly int _generation;
 
-    readonly float _duration;
-    float _delay;
-    Action? _onComplete;
-    Action? _onUpdate;
-    SceneObject? _link;
-
-    double _position;   // seconds since the run's first update, start delay included
-    bool _fresh = true; // the first update of a run only starts it, it consumes no time
-    bool _started;      // start values read in this run
-    bool _done;         // reached the end in this run (nested tweens stay alive for a restart of their sequence)
-    bool _paused;
-    bool _killed;
-    int _version;       // bumped by restart, kill and complete, so an update notices what a callback did
-
-    private protected Tween(TweenRunner runner, float duration)
+    internal Tween(TweenCore core)
     {
-        Runner = runner;
-        _duration = duration;
+        _core = core;
+        _generation = core.Generation;
     }
 
-    internal TweenRunner Runner { get; }
-
-    /// <summary>The sequence that drives this tween, if any.</summary>
-    internal Sequence? Parent { get; set; }
-
-    internal bool IgnoresTimeScale { get; private set; }
-    internal bool IsPaused => _paused;
-    internal bool IsKilled => _killed;
-    internal bool IsRunningAlone => !_killed && Parent == null;
-
-    /// <summary>For a tween made by a callback during the tweening update: the share of that frame left for its first step.</summary>
-    internal double StartShare { get; set; }
-
-    /// <summary>Start delay plus duration: the time the tween takes inside a sequence.</summary>
-    internal double Span => _delay + Length;
-
-    private protected Ease EaseKind { get; set; } = Ease.OutQuad;
-    private protected bool Snapping { get; private set; }
-    private protected int Version => _version;
-
-    /// <summary>In the update that reaches the end: how far past the end the run's time went.</summary>
-    private protected double Overshoot { get; private set; }
+    /// <summary>The tween this handle names, or null once it has been recycled.</summary>
+    internal TweenCore? Core => _core != null && _core.Generation == _generation ? _core : null;
 
     /// <summary>Length in seconds, without the start delay.</summary>
-    public float Duration => (float)Length;
+    public float Duration => Core?.Duration ?? 0f;
 
     /// <summary>Seconds played since the start delay ran out, 0 to <see cref="Duration"/>.</summary>
-    public float Elapsed => (float)Math.Clamp(_position - _delay, 0, Length);
+    public float Elapsed => Core?.Elapsed ?? 0f;
 
-    private protected virtual double Length => _duration;
-
-    // ---- state ---------------------------------------------------------------------------
-
-    public bool IsActive() => !_killed && !LinkGone() && (Parent == null || Parent.IsActive());
+    public bool IsActive() => Core?.IsActive() ?? false;
 
     /// <summary>Active and not paused (also while waiting out a start delay).</summary>
-    public bool IsPlaying() => IsActive() && (Parent == null ? !_paused : Parent.IsPlaying());
+    public bool IsPlaying() => Core?.IsPlaying() ?? false;
 
-    public void Pause()
-    {
-        if (Controllable()) _paused = true;
-    }
+    public void Pause() => Core?.Pause();
 
-    public void Play()
-    {
-        if (Controllable()) _paused = false;
-    }
+    public void Play() => Core?.Play();
 
     /// <summary>Back to the beginning, start delay included; start values are read again when it starts.</summary>
-    public void Restart()
-    {
-        if (Controllable()) ResetRun();
-    }
+    public void Restart() => Core?.Restart();
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end values and runs its completion.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (!Controllable()) return;
-        if (!complete)
-        {
-            KillQuiet();
-            return;
-        }
-        _version++;
-        JumpToEnd();
-        _killed = true;
-        FireCompletion();
-    }
+    public void Kill(bool complete = false) => Core?.Kill(complete);
 
     public void Complete() => Kill(true);
 
-    // ---- settings ------------------------------------------------------------------------
-
     public Tween SetEase(Ease ease)
     {
-        if (!_killed) EaseKind = ease;
+        Core?.SetEase(ease);
         return this;
     }
 
     public Tween SetDelay(float seconds)
     {
-        if (!_killed) _delay = Runner.CheckedTime(seconds, "delay");
+        Core?.SetDelay(seconds);
         return this;
     }
 
     /// <summary>Kills the tween without completing it once <paramref name="target"/> is destroyed.</summary>
     public Tween SetLink(SceneObject target)
     {
-        if (!_killed) _link = target;
+        Core?.SetLink(target);
         return this;
     }
 
     /// <summary>Rounds produced values to whole units.</summary>
     public Tween SetSnapping(bool snap)
     {
-        if (!_killed) Snapping = snap;
+        Core?.SetSnapping(snap);
         return this;
     }
 
     /// <summary>True: runs on unscaled (real) time.</summary>
     public Tween SetUpdate(bool ignoreTimeScale)
     {
-        if (!_killed) IgnoresTimeScale = ignoreTimeScale;
+        Core?.SetUpdate(ignoreTimeScale);
         return this;
     }
 
     /// <summary>Runs once when the tween reaches its end (or is completed); replaces an earlier one.</summary>
     public Tween OnComplete(Action action)
     {
-        if (!_killed) _onComplete = action;
+        Core?.OnComplete(new TweenCallback(action));
+        return this;
+    }
+
+    /// <summary>As <see cref="OnComplete(Action)"/>, called with <paramref name="state"/>: a cached delegate allocates nothing.</summary>
+    public Tween OnComplete(Action<object> action, object state)
+    {
+        Core?.OnComplete(new TweenCallback(action, state));
         return this;
     }
 
     /// <summary>Runs after each value the tween applies; replaces an earlier one.</summary>
     public Tween OnUpdate(Action action)
     {
-        if (!_killed) _onUpdate = action;
+        Core?.OnUpdate(new TweenCallback(action));
         return this;
     }
 
-    // ---- driving -------------------------------------------------------------------------
-
-    internal bool LinkGone() => (_link != null && _link.IsDestroyed) || TargetGone;
-
-    /// <summary>The object a tween writes to was destroyed; nothing left to drive.</summary>
-    private protected virtual bool TargetGone => false;
-
-    /// <summary>Operations act on tweens that run by themselves; a sequence drives its nested ones.</summary>
-    bool Controllable()
+    public Tween OnUpdate(Action<object> action, object state)
     {
-        if (_killed || Parent != null) return false;
-        if (LinkGone())
-        {
-            KillQuiet();
-            return false;
-        }
-        return true;
+        Core?.OnUpdate(new TweenCallback(action, state));
+        return this;
     }
 
-    internal void KillQuiet()
-    {
-        _killed = true;
-        _version++;
-    }
+    public bool Equals(Tween other) => _core == other._core && _generation == other._generation;
 
-    /// <summary>
-    /// One tweening update of a tween that runs by itself. The first update of a run moves it by
-    /// <paramref name="firstStep"/> only: 0 for one made before the update, the rest of the frame for one made during it.
-    /// </summary>
-    internal void Advance(float deltaTime, double firstStep = 0)
-    {
-        if (LinkGone())
-        {
-            KillQuiet();
-            return;
-        }
-        if (_fresh)
-        {
-            _fresh = false;
-            _position += firstStep;
-        }
-        else _position += deltaTime;
-        Evaluate(_position);
-    }
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-    /// <summary>Brings the tween to <paramref name="position"/> seconds into its run (start delay included).</summary>
-    internal void Evaluate(double position)
-    {
-        if (_killed || _done) return;
-        _position = position;
-        double local = position - _delay;
-        if (local < -Epsilon) return;
+    public override int GetHashCode() => HashCode.Combine(_core, _generation);
 
-        int version = _version;
-        if (!_started)
-        {
-            _started = true;
-            Begin();
-            if (version != _version) return;
-        }
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
 
-        double length = Length;
-        bool atEnd = local >= length - Epsilon;
-        // Callbacks stand for the moment the tween reached its end; what they start runs from there.
-        double timeLeft = atEnd ? Math.Max(local - length, 0) : 0;
-        Overshoot = timeLeft;
-        Progress(atEnd ? length : Math.Max(local, 0), atEnd);
-        if (version != _version) return;
-        var runner = Runner;
-        double outer = runner.CallbackTimeLeft;
-        runner.CallbackTimeLeft = timeLeft;
-        try
-        {
-            _onUpdate?.Invoke();
-            if (version != _version || !atEnd) return;
-
-            _done = true;
-            if (Parent == null) _killed = true;
-            FireCompletion();
-        }
-        finally
-        {
-            runner.CallbackTimeLeft = outer;
-        }
-    }
-
-    /// <summary>Puts the end values in place without running any callback.</summary>
-    internal void JumpToEnd()
-    {
-        if (_done) return;
-        if (!_started)
-        {
-            _started = true;
-            Begin();
-        }
-        JumpValuesToEnd();
-        _position = Span;
-        _done = true;
-    }
-
-    internal virtual void ResetRun()
-    {
-        _position = 0;
-        _fresh = true;
-        _started = false;
-        _done = false;
-        _paused = false;
-        _version++;
-    }
-
-    /// <summary>Reads the start values.</summary>
-    private protected virtual void Begin()
-    {
-    }
-
-    /// <summary>Applies the state at <paramref name="local"/> seconds after the start delay.</summary>
-    private protected virtual void Progress(double local, bool atEnd)
-    {
-        double length = Length;
-        float t = atEnd || length <= 0 ? 1f : (float)(local / length);
-        Apply(atEnd ? 1f : Easing.Evaluate(EaseKind, t));
-    }
-
-    /// <summary>Writes the value at eased progress <paramref name="eased"/> (exactly 1 at the end).</summary>
-    private protected virtual void Apply(float eased)
-    {
-    }
-
-    private protected virtual void JumpValuesToEnd() => Apply(1f);
-
-    private protected virtual void FireCompletion() => _onComplete?.Invoke();
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

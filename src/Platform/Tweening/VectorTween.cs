@@ -3,14 +3,19 @@ using System.Numerics;
 namespace TimberTrolley.Platform.Tweening;
 
 /// <summary>Tweens a vector, all of it or one axis; with one axis the others are read live at each update.</summary>
-internal abstract class VectorTween : Tween
+internal abstract class VectorTween : TweenCore
 {
-    readonly Vector3 _end;
-    readonly TweenAxis _axis;
+    Vector3 _end;
+    TweenAxis _axis;
     Vector3 _start;
 
-    private protected VectorTween(TweenRunner runner, Vector3 end, float duration, TweenAxis axis) : base(runner, duration)
+    private protected VectorTween(TweenRunner runner) : base(runner)
     {
+    }
+
+    private protected void PrepareVector(Vector3 end, float duration, TweenAxis axis)
+    {
+        Prepare(duration);
         _end = end;
         _axis = axis;
     }

@@ -8,13 +8,14 @@ namespace TimberTrolley.Game.Tests.FullRun;
 /// <summary>
 /// Every layout played headless by a steady tapper, twice in one engine: in the second play, from 2 s after the
 /// start signal to the frame before the finish (the finish changes screens once), no frame allocates on the game
-/// thread. The first play lets storage that grows once per engine grow (the device services, the hazard clocks,
-/// the physics world's pools; the log's lines are filled up to its limit); what is allocated again in the second
+/// thread. The first play lets storage that grows once per engine grow (the device services, the tweening
+/// library's pools, the physics world's pools; the log's lines are filled up to its limit); what is allocated again in the second
 /// play comes back in every level. Allocation counts are deterministic: exact zeros, with these allowances only:
 /// what Jitter2's own step allocates (a new body's contact storage at its first contacts; the physics world counts
-/// it apart), and the frames of three once-a-level moments that allocate outside the game's hazards and logs,
+/// it apart), and the frames of four moments that allocate outside the game's hazards and the tweening library,
 /// each named in the report: a turntable woken by the car's approach (its judge trigger's body is made then),
-/// a crossing train setting off (the follower starts an engine routine), a log lost (its sound may add a stream).
+/// a crossing train setting off (the follower starts an engine routine), a log lost (its sound may add a stream),
+/// and a lost log removed (it leaves the car's events, and each of them makes a new listener list without it).
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class PlayAllocationTests
@@ -27,10 +28,25 @@ public sealed class PlayAllocationTests
         public bool Started, Finished, Failed, Down;
         public int NextTap, Losses;
 
+        /// <summary>The lost logs; sized so that noting one allocates nothing.</summary>
+        public readonly List<Cargo> Lost = new(64);
+
         public void OnStarted() => Started = true;
         public void OnFinished() => Finished = true;
         public void OnFailed() => Failed = true;
-        public void OnLoss(Cargo log) => Losses++;
+        public void OnLoss(Cargo log)
+        {
+            Losses++;
+            Lost.Add(log);
+        }
+
+        public int Removed()
+        {
+            int removed = 0;
+            for (int i = 0; i < Lost.Count; i++)
+                if (Lost[i].IsDestroyed) removed++;
+            return removed;
+        }
 
         /// <summary>A finger down for one frame every <see cref="TapEvery"/> frames once play may begin.</summary>
         public void Tap(InputState input, int frame)
@@ -81,6 +97,7 @@ public sealed class PlayAllocationTests
     static void PlayToFinish(SceneFixture scene, Play play, int layout, bool measure)
     {
         play.Started = play.Finished = play.Failed = false;
+        play.Lost.Clear();
         play.NextTap = 0;
         scene.Load(LevelController.SceneName);
         Assert.True(scene.RunUntil(() => play.Started, 600), "the start signal never came");
@@ -99,7 +116,7 @@ public sealed class PlayAllocationTests
         bool wakePending = false;
         while (frames < MaxFrames)
         {
-            int departures = Departures(crossings), losses = play.Losses, steps = physics.StepCount;
+            int departures = Departures(crossings), losses = play.Losses, removed = play.Removed(), steps = physics.StepCount;
             long jitterBefore = physics.JitterAllocatedBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
             scene.RunFrame();
@@ -117,7 +134,8 @@ public sealed class PlayAllocationTests
             if (ours == 0) continue;
             string? moment = wake ? "a turntable woke"
                 : Departures(crossings) > departures ? "a train set off"
-                : play.Losses > losses ? "a log was lost" : null;
+                : play.Losses > losses ? "a log was lost"
+                : play.Removed() > removed ? "a lost log was removed" : null;
             string line = $"frame {scene.Engine.Time.FrameCount}: {ours} B";
             if (moment != null) moments.Add($"{line} ({moment})");
             else allocating.Add(line);

@@ -16,7 +16,7 @@ public sealed class TweenHelperTests
         var sequence = scene.Engine.Tweens.Sequence().AppendInterval(1f);
         sequence.Kill();
 
-        foreach (var tween in new[] { null, killed })
+        foreach (var tween in new Tween?[] { null, killed })
         {
             TweenHelper.TweenKill(tween);
             TweenHelper.TweenPause(tween);
@@ -24,7 +24,7 @@ public sealed class TweenHelperTests
             TweenHelper.TweenRestart(tween);
             Assert.False(TweenHelper.TryTweenRestart(tween));
         }
-        foreach (var s in new[] { null, sequence })
+        foreach (var s in new Sequence?[] { null, sequence })
         {
             TweenHelper.SequenceKill(s);
             TweenHelper.SequencePause(s);

@@ -142,3 +142,25 @@ public sealed class EngineLogTests
         }, file);
     }
 }
+
+public sealed class ComposedLogLineTests
+{
+    [Fact]
+    public void A_composed_line_is_written_as_formatted_and_allocates_nothing_when_it_comes_again()
+    {
+        var log = new EngineLog();
+        // Past the kept lines' limit, so that keeping one more makes no storage.
+        for (int i = 0; i < 2100; i++) log.Debug("fill");
+        float from = 640.25f, to = -0f;
+        log.Info(CultureInfo.InvariantCulture, $"{from}   {to}");
+        log.Info(CultureInfo.InvariantCulture, $"{to}   {from}");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        log.Info(CultureInfo.InvariantCulture, $"{from}   {to}");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(new[] { "640.25   -0", "-0   640.25", "640.25   -0" }, log.Lines.TakeLast(3).Select(l => l.Text));
+        Assert.Same(log.Lines[^3].Text, log.Lines[^1].Text);
+    }
+}

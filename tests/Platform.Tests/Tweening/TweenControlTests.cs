@@ -161,13 +161,13 @@ public sealed class TweenControlTests
                 case "Kill": handle.Kill(); break;
                 case "Kill(true)": handle.Kill(true); break;
                 case "Complete": handle.Complete(); break;
-                case "SetEase": Assert.Same(handle, handle.SetEase(Ease.Linear)); break;
-                case "SetDelay": Assert.Same(handle, handle.SetDelay(0.5f)); break;
-                case "SetLink": Assert.Same(handle, handle.SetLink(other)); break;
-                case "SetSnapping": Assert.Same(handle, handle.SetSnapping(true)); break;
-                case "SetUpdate": Assert.Same(handle, handle.SetUpdate(true)); break;
-                case "OnComplete": Assert.Same(handle, handle.OnComplete(() => callbacks += 100)); break;
-                case "OnUpdate": Assert.Same(handle, handle.OnUpdate(() => callbacks += 100)); break;
+                case "SetEase": Assert.Equal(handle, handle.SetEase(Ease.Linear)); break;
+                case "SetDelay": Assert.Equal(handle, handle.SetDelay(0.5f)); break;
+                case "SetLink": Assert.Equal(handle, handle.SetLink(other)); break;
+                case "SetSnapping": Assert.Equal(handle, handle.SetSnapping(true)); break;
+                case "SetUpdate": Assert.Equal(handle, handle.SetUpdate(true)); break;
+                case "OnComplete": Assert.Equal(handle, handle.OnComplete(() => callbacks += 100)); break;
+                case "OnUpdate": Assert.Equal(handle, handle.OnUpdate(() => callbacks += 100)); break;
             }
         }
         scene.RunFrames(120);
