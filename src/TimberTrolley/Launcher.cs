@@ -45,11 +45,12 @@ public static class Launcher
             return 2;
         }
 
-        // Before anything else: making a window without a display would crash the process. The connection is
-        // kept while the game runs: an X server that saw its last client leave resets, and the window would
-        // wait for it.
-        var display = options.Headless ? IntPtr.Zero : DisplayProbe.Open();
-        if (!options.Headless && display == IntPtr.Zero)
+        // Before anything else: making a window without a display would crash the process (on X11 systems; Windows
+        // and macOS need none). The connection is kept while the game runs: an X server that saw its last client
+        // leave resets, and the window would wait for it.
+        var displayName = Environment.GetEnvironmentVariable("DISPLAY");
+        var display = IntPtr.Zero;
+        if (!options.Headless && !DisplayProbe.TryOpen(displayName, out display))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
@@ -94,6 +95,7 @@ public static class Launcher
                     Title = GameIdentity.Title,
                     Icon = icon,
                     FontFile = GameIdentity.ChosenFont(),
+                    Display = displayName,
                 })
                 {
                     Speed = new CarSpeedometer(engine),
