@@ -33,7 +33,6 @@ public static class Launcher
             Console.WriteLine(GameIdentity.NameAndVersion);
             return 0;
         }
-        if (options.WriteIcon is { } iconFile) return WriteIcon(iconFile);
         if (options.ListLayouts)
         {
             foreach (var line in LayoutList.Lines()) Console.WriteLine(line);
@@ -44,6 +43,7 @@ public static class Launcher
             Console.Error.WriteLine(contradiction);
             return 2;
         }
+        if (options.WriteIcon is { } iconFile) return WriteIcon(iconFile, options.IconSize ?? GameIcon.FileSize);
 
         // Before anything else: making a window without a display would crash the process (on X11 systems; Windows
         // and macOS need none). The connection is kept while the game runs: an X server that saw its last client
@@ -146,12 +146,14 @@ public static class Launcher
         }
     }
 
-    static int WriteIcon(string file)
+    static int WriteIcon(string file, int pngSize)
     {
         try
         {
-            if (PictureFile.WritePng(GameIcon.Draw(GameIcon.FileSize), file)) return 0;
-            Console.Error.WriteLine($"cannot write the icon to {file}");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(file, IconFiles.For(file, pngSize));
+            return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
