@@ -22,7 +22,24 @@ public sealed class DesktopHost
     /// <summary>What a system without raylib's native library (none is shipped for linux-arm64) is told.</summary>
     public static string NoWindowLibraryMessage =>
         $"no window on {RuntimeInformation.RuntimeIdentifier}: raylib, which makes the window, is shipped only for "
-        + "linux-x64, win-x64, osx-x64 and osx-arm64; run with --headless to play without a window";
+        + "linux-x64, win-x64, osx-x64 and osx-arm64";
+
+    /// <summary>
+    /// Whether raylib's native library loads here: the first call into it (quieting its own lines below errors)
+    /// fails on a system it is not shipped for.
+    /// </summary>
+    public static bool WindowLibraryLoads()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+    }
     public const string WidthKey = "window_width";
     public const string HeightKey = "window_height";
     public const string MsaaKey = "render_msaa";
@@ -123,11 +140,7 @@ public sealed class DesktopHost
         var (width, height) = WindowSize();
         // raylib's own lines stay quiet below errors (set before the sound worker calls into it); what matters
         // (no sound device, shaders) we report ourselves. It is also the first call into raylib's library.
-        try
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        }
-        catch (DllNotFoundException)
+        if (!WindowLibraryLoads())
         {
             DisplayProbe.Close(held);
             Console.Error.WriteLine(NoWindowLibraryMessage);

@@ -12,7 +12,10 @@ namespace TimberTrolley;
 public static class Launcher
 {
     public const string StartScene = "MainScene";
-    public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + "; run with --headless to play without a window";
+    public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + HeadlessHint;
+    const string HeadlessHint = "; run with --headless to play without a window";
+
+    public static string NoWindowLibraryMessage => DesktopHost.NoWindowLibraryMessage + HeadlessHint;
 
     public static int Run(string[] args)
     {
@@ -53,6 +56,12 @@ public static class Launcher
         if (!options.Headless && !DisplayProbe.TryOpen(displayName, out display))
         {
             Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        if (!options.Headless && !DesktopHost.WindowLibraryLoads())
+        {
+            DisplayProbe.Close(display);
+            Console.Error.WriteLine(NoWindowLibraryMessage);
             return 2;
         }
 

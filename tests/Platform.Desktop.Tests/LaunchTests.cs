@@ -32,7 +32,7 @@ public class LaunchTests
         var headless = GameProcess.RunProgram(game, ["--headless", "--autoplay", "--levels", "1", "--data-dir", copy.File("data")], null, 60);
 
         Assert.Equal(2, window.ExitCode);
-        Assert.Equal(DesktopHost.NoWindowLibraryMessage, (window.Output + window.Errors).Trim());
+        Assert.Equal(DesktopHost.NoWindowLibraryMessage + "; run with --headless to play without a window", (window.Output + window.Errors).Trim());
         Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.Errors}");
         Assert.Contains("level 1 (layout 1): ", headless.Output);
     }
