@@ -18,6 +18,9 @@ namespace TimberTrolley.Platform.Desktop;
 public sealed class DesktopHost
 {
     public const string NoDisplayMessage = "no display found";
+    public const string WidthKey = "window_width";
+    public const string HeightKey = "window_height";
+    public const string MsaaKey = "render_msaa";
 
     /// <summary>What a system without raylib's native library (none is shipped for linux-arm64) is told.</summary>
     public static string NoWindowLibraryMessage =>
@@ -40,9 +43,6 @@ public sealed class DesktopHost
             return false;
         }
     }
-    public const string WidthKey = "window_width";
-    public const string HeightKey = "window_height";
-    public const string MsaaKey = "render_msaa";
 
     /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
     public const float MaxFrameTime = 0.25f;
