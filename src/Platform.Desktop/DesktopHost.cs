@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Device;
@@ -21,6 +22,28 @@ public sealed class DesktopHost : IGameHost
     public const string WidthKey = "window_width";
     public const string HeightKey = "window_height";
     public const string MsaaKey = "render_msaa";
+
+    /// <summary>What a system without raylib's native library (none is shipped for linux-arm64) is told.</summary>
+    public static string NoWindowLibraryMessage =>
+        $"no window on {RuntimeInformation.RuntimeIdentifier}: raylib, which makes the window, is shipped only for "
+        + "linux-x64, win-x64, osx-x64 and osx-arm64";
+
+    /// <summary>
+    /// Whether raylib's native library loads here: the first call into it (quieting its own lines below errors)
+    /// fails on a system it is not shipped for.
+    /// </summary>
+    public static bool WindowLibraryLoads()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
     public const float MaxFrameTime = 0.25f;
@@ -111,8 +134,9 @@ public sealed class DesktopHost : IGameHost
     /// <summary>
     /// Opens the window and runs frames until it is closed, "Quit" is chosen, <see cref="RequestStop"/>
     /// is called or <paramref name="maxFrames"/> have run; with <paramref name="shotFile"/> the last
-    /// frame is also written there. Without a display it prints <see cref="NoDisplayMessage"/> and returns 2;
-    /// otherwise it returns the process exit code.
+    /// frame is also written there. Without a display it prints <see cref="NoDisplayMessage"/> and returns 2,
+    /// and so without raylib's native library (<see cref="NoWindowLibraryMessage"/>); otherwise it returns the
+    /// process exit code.
     /// <paramref name="prepare"/> (typically loading the first scene) runs on a worker thread while
     /// the window is being made, which takes a few hundred milliseconds on a software GL; nothing
     /// else touches the engine meanwhile, and the first frame waits for it.
@@ -120,16 +144,20 @@ public sealed class DesktopHost : IGameHost
     public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
     {
         // Our own connection stays open until the window has its own, so the server cannot reset in between.
-        var held = DisplayProbe.Open(_options.Display);
-        if (held == IntPtr.Zero)
+        if (!DisplayProbe.TryOpen(_options.Display, out var held))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
         var (width, height) = WindowSize();
         // raylib's own lines stay quiet below errors (set before the sound worker calls into it); what matters
-        // (no sound device, shaders) we report ourselves.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // (no sound device, shaders) we report ourselves. It is also the first call into raylib's library.
+        if (!WindowLibraryLoads())
+        {
+            DisplayProbe.Close(held);
+            Console.Error.WriteLine(NoWindowLibraryMessage);
+            return 2;
+        }
         var preparing = prepare == null ? null : Task.Run(prepare);
         var sound = _options.Audio ? Task.Run(AudioOutput.OpenDevice) : null;
         OpenWindow(width, height);

@@ -30,10 +30,10 @@ public sealed class DesktopOptions
     /// <summary>Frame-rate cap; 0 runs as fast as the machine allows (benchmarks), null follows the monitor.</summary>
     public int? TargetFps { get; init; }
 
-    /// <summary>The X display to open the window on (the program's DISPLAY; empty is none); null leaves it to libX11's default.</summary>
+    /// <summary>The X display to open (the executable passes its DISPLAY); null leaves it to the X library. Unused on Windows and macOS.</summary>
     public string? Display { get; init; }
 
-    /// <summary>A font file tried before the system's.</summary>
+    /// <summary>A font file tried before the bundled one.</summary>
     public string? FontFile { get; init; }
 
     /// <summary>Open the sound device and play the mixer through it.</summary>

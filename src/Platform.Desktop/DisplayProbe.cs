@@ -4,12 +4,16 @@ namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
 /// Asks the X server whether it answers before raylib makes a window: raylib's window creation
-/// crashes the process when there is no display.
+/// crashes the process when there is no display. Only where windows go through an X server (Linux
+/// and the BSDs); Windows and macOS make windows through their own systems, with no display to ask for.
 /// </summary>
 public static partial class DisplayProbe
 {
     const int Attempts = 25;
     const int PauseMilliseconds = 40;
+
+    /// <summary>True where a window needs an X server.</summary>
+    public static bool Needed { get; } = !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
@@ -17,13 +21,26 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when an X server answers on <paramref name="name"/> (the DISPLAY the program was given).</summary>
-    public static bool DisplayAvailable(string? name)
+    // The name libX11 itself would connect to when given none (its DISPLAY).
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XDisplayName(IntPtr name);
+
+    /// <summary>True when a window can be made: an X server answers on <paramref name="name"/>, or none is needed.</summary>
+    public static bool DisplayAvailable(string? name = null)
     {
-        var display = Open(name);
-        if (display == IntPtr.Zero) return false;
-        XCloseDisplay(display);
+        if (!TryOpen(name, out var connection)) return false;
+        Close(connection);
         return true;
+    }
+
+    /// <summary>
+    /// Whether a window can be made on display <paramref name="name"/> (null: the X library's default),
+    /// with the connection to keep open until the window has its own (zero where no X server is needed).
+    /// </summary>
+    public static bool TryOpen(string? name, out IntPtr connection)
+    {
+        connection = Needed ? Open(name) : IntPtr.Zero;
+        return !Needed || connection != IntPtr.Zero;
     }
 
     /// <summary>
@@ -31,12 +48,12 @@ public static partial class DisplayProbe
     /// turns connections away meanwhile (Xvfb does by default), so a refusal is asked again for up
     /// to a second while the server's socket is there; with no socket the answer is immediate.
     /// </summary>
-    /// <param name="name">The display the program was given; empty is none, null leaves the choice to libX11 (its default display).</param>
-    public static IntPtr Open(string? name)
+    public static IntPtr Open(string? name = null)
     {
-        if (name == "") return IntPtr.Zero;
         try
         {
+            name ??= Marshal.PtrToStringUTF8(XDisplayName(IntPtr.Zero));
+            if (string.IsNullOrEmpty(name)) return IntPtr.Zero;
             for (int attempt = 0; attempt < Attempts; attempt++)
             {
                 if (attempt > 0)

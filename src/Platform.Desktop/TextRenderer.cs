@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -8,50 +9,74 @@ using RlColor = Raylib_cs.Color;
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
-/// The UI font: a TTF rasterised once at a large size with the letters the game shows (ASCII,
-/// Cyrillic, a few signs), or raylib's built-in font when no TTF will do. Each candidate file is
-/// checked before raylib sees it (raylib's loader trusts the file and crashes on a damaged one);
-/// a refused file is skipped for the next, with one log line for all of them. Text goes through
+/// The UI font: a chosen TTF, else the bundled DejaVu Sans, rasterised once at a large size with the
+/// letters the game shows, or raylib's built-in font when neither will do. Each font is checked before
+/// raylib sees it (raylib's loader trusts the file and crashes on a damaged one); a refused one is
+/// skipped for the next, with one log line for all of them. Text goes through
 /// one reused UTF-8 buffer, so drawing allocates nothing.
 /// </summary>
 sealed unsafe class TextRenderer : IDisposable
 {
     public const int AtlasSize = 64;
 
-    readonly bool _owned;
+    bool _owned;
+    double _loadMilliseconds;
     byte[] _utf8 = new byte[256];
 
-    /// <param name="chosenFont">A font file to try before the system's, or null.</param>
+    /// <param name="chosenFont">A font file to try before the bundled one, or null.</param>
     public TextRenderer(EngineLog log, string? chosenFont = null)
     {
         var codepoints = Codepoints();
         var skipped = new List<string>();
-        foreach (var path in FontLocator.Candidates(chosenFont))
+        if (!string.IsNullOrEmpty(chosenFont))
         {
-            var problem = Read(path, codepoints, out var bytes);
-            if (problem == null)
+            var problem = ReadFile(chosenFont, codepoints, out var bytes);
+            if (problem == null && TryUse(bytes, codepoints, out problem))
             {
-                Font = Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, codepoints, codepoints.Length);
-                // raylib hands back its own font when it cannot use the data; that one is not ours to unload.
-                if (Font.GlyphCount > 0 && Font.Texture.Id != 0 && Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                {
-                    _owned = true;
-                    Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-                    FontPath = path;
-                    if (skipped.Count > 0) log.Error($"{string.Join("; ", skipped)}; using {path}");
-                    return;
-                }
-                problem = "raylib could not load it";
+                FontName = chosenFont;
+                LogLoaded(log, codepoints.Length);
+                return;
             }
-            skipped.Add($"font {path} skipped: {problem}");
+            skipped.Add($"font {chosenFont} skipped: {problem}");
         }
-        if (skipped.Count > 0) log.Error($"{string.Join("; ", skipped)}; using the built-in font");
-        else log.Info("no TTF font found; using the built-in font");
+        var bundled = BundledFont.Read();
+        var bundledProblem = bundled == null ? "it is missing from the build" : TrueTypeCheck.Problem(bundled, codepoints, AtlasSize);
+        if (bundledProblem == null && TryUse(bundled!, codepoints, out bundledProblem))
+        {
+            FontName = BundledFont.Name;
+            if (skipped.Count > 0) log.Error($"{string.Join("; ", skipped)}; using {BundledFont.Name}");
+            LogLoaded(log, codepoints.Length);
+            return;
+        }
+        skipped.Add($"font {BundledFont.Name} skipped: {bundledProblem}");
+        log.Error($"{string.Join("; ", skipped)}; using the built-in font");
         Font = Raylib.GetFontDefault();
     }
 
+    /// <summary>Hands checked bytes to raylib; false with the reason when raylib gives back its own font instead.</summary>
+    bool TryUse(byte[] bytes, int[] codepoints, out string? problem)
+    {
+        long began = Stopwatch.GetTimestamp();
+        var font = Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, codepoints, codepoints.Length);
+        _loadMilliseconds = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        // raylib hands back its own font when it cannot use the data; that one is not ours to unload.
+        if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Font = font;
+            _owned = true;
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+            problem = null;
+            return true;
+        }
+        problem = "raylib could not load it";
+        return false;
+    }
+
+    void LogLoaded(EngineLog log, int letters) =>
+        log.Info($"text font: {FontName}, {letters} letters rasterised at {AtlasSize} px in {_loadMilliseconds:0.0} ms, atlas {Font.Texture.Width}x{Font.Texture.Height}");
+
     /// <summary>The file's bytes and null, or the reason it must not reach raylib.</summary>
-    static string? Read(string path, int[] codepoints, out byte[] bytes)
+    static string? ReadFile(string path, int[] codepoints, out byte[] bytes)
     {
         bytes = [];
         try
@@ -70,20 +95,31 @@ sealed unsafe class TextRenderer : IDisposable
         return TrueTypeCheck.Problem(bytes, codepoints, AtlasSize);
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
 
-    /// <summary>The TTF in use, or null for raylib's built-in font.</summary>
-    public string? FontPath { get; }
+    /// <summary>The chosen file's path or <see cref="BundledFont.Name"/>; null for raylib's built-in font.</summary>
+    public string? FontName { get; }
 
-    /// <summary>The letters the font is rasterised with.</summary>
+    /// <summary>
+    /// The letters the font is rasterised with: ASCII, Latin-1, Latin Extended-A, the Cyrillic of the
+    /// Slavic languages and the signs the screens draw. Each one costs atlas space and start-up time,
+    /// so the list is no longer than that (tools/FontSubset cuts the bundled font to the same list).
+    /// </summary>
     public static int[] Codepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        foreach (int c in "°×·…–—№«»•€✓★☆") list.Add(c);
+        foreach (var (first, last) in Ranges)
+            for (int c = first; c <= last; c++) list.Add(c);
         return list.ToArray();
     }
+
+    static readonly (int First, int Last)[] Ranges =
+    [
+        (0x20, 0x7E), (0xA0, 0x17F), (0x400, 0x45F),
+        (0x2013, 0x2014), (0x2018, 0x201E), (0x2022, 0x2022), (0x2026, 0x2026), (0x2039, 0x203A),
+        (0x20AC, 0x20AC), (0x2116, 0x2116), (0x2122, 0x2122), (0x2190, 0x2193), (0x2212, 0x2212),
+        (0x221A, 0x221A), (0x2605, 0x2606), (0x2713, 0x2713),
+    ];
 
     public static float Spacing(float size) => size * 0.02f;
 

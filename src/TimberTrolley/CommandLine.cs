@@ -7,7 +7,7 @@ namespace TimberTrolley;
 public sealed class CommandLine
 {
     public const string Usage = """
-        usage: TimberTrolley [options]
+        usage: timber-trolley [options]
           --headless          run without a window (fixed 1/60 s frames, no sound device)
           --frames N          exit after N frames
           --autoplay [STYLE]  a scripted player drives, presses next level and restart;
@@ -23,10 +23,31 @@ public sealed class CommandLine
           --record FILE       write this run's inputs to FILE, to replay it with --replay
           --replay FILE       play a recording back the same (its seed, settings and inputs), then exit
           --stats             print the frame time's median, p99 and maximum and its split at exit
-          --write-icon FILE   write the game's icon as a 256 px PNG, then exit
+          --write-icon FILE   write the game's icon, then exit: a PNG (256 px), or by the name's
+                              ending an .ico or .icns holding every size
+          --icon-size N       the PNG's size in pixels, 16 to 1024 (with --write-icon)
           --version           print the version
           --help              print this text
         A flag's value may also follow an equals sign: --levels=3.
+
+        environment:
+          TIMBER_TROLLEY_DATA_DIR          the data folder when --data-dir is not given
+          TIMBER_TROLLEY_FONT              a TrueType font to draw the text with instead of the game's own
+          TIMBER_TROLLEY_AMPLITUDE_KEY     analytics and attribution keys (deployment settings; without
+          TIMBER_TROLLEY_AMPLITUDE_URL       them nothing is sent)
+          TIMBER_TROLLEY_APPSFLYER_KEY
+          TIMBER_TROLLEY_APPSFLYER_APP_ID
+          TIMBER_TROLLEY_FLURRY_KEY
+          XDG_DATA_HOME, XDG_STATE_HOME,   where progress, logs and the window library go (Linux)
+            XDG_CACHE_HOME
+          DISPLAY                          the X display of the window (Linux)
+
+        exit codes:
+          0  the run ended as asked (window closed, Quit, a stop signal, --frames or --levels reached, --help, ...)
+          1  a failure: the window could not be opened, a file could not be written, an error stopped the game
+          2  refused before starting: a bad flag, flags that contradict each other, an unknown scene,
+             no display or no window library for a window, no folder to write the window library into
+          3  another copy of the game is running with the same data folder
         """;
 
     public bool Headless { get; private set; }
@@ -50,6 +71,7 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public string? WriteIcon { get; private set; }
+    public int? IconSize { get; private set; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -101,6 +123,15 @@ public sealed class CommandLine
                     if (!TryText(args, ref i, out var icon, out error)) return null;
                     result.WriteIcon = icon;
                     break;
+                case "--icon-size":
+                    if (!TryInt(args, ref i, out var iconSize, out error)) return null;
+                    if (iconSize < IconFiles.SmallestPng || iconSize > IconFiles.LargestPng)
+                    {
+                        error = $"--icon-size needs a size from {IconFiles.SmallestPng} to {IconFiles.LargestPng} pixels, not {iconSize}";
+                        return null;
+                    }
+                    result.IconSize = iconSize;
+                    break;
                 case "--frames":
                     if (!TryCount(args, ref i, out var frames, out error)) return null;
                     result.Frames = frames;
@@ -141,7 +172,11 @@ public sealed class CommandLine
     /// <summary>Why these flags together would never end or would be ignored, in one line; null when they make sense.</summary>
     public string? Contradiction()
     {
-        if (Help || Version || WriteIcon != null) return null;
+        if (Help || Version) return null;
+        if (IconSize != null && WriteIcon == null) return "--icon-size sizes the PNG of --write-icon: add --write-icon FILE";
+        if (IconSize != null && !WriteIcon!.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return "--icon-size sizes a PNG: an .ico or .icns file holds every size";
+        if (WriteIcon != null) return null;
         if (Replay != null && _replacedByReplay.Count > 0)
             return $"--replay plays its recording's own run to its end: drop {string.Join(", ", _replacedByReplay)}";
         if (Replay != null) return null;

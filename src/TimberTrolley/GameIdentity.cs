@@ -10,6 +10,9 @@ public static class GameIdentity
     public const string Name = "timber-trolley";
     public const string Title = "Timber Trolley";
 
+    /// <summary>The reverse-DNS id of the Linux desktop files (desktop entry, AppStream metainfo, icon names).</summary>
+    public const string AppId = "io.github.timbertrolley.TimberTrolley";
+
     /// <summary>Names the data folder when no --data-dir is given.</summary>
     public const string DataDirVariable = "TIMBER_TROLLEY_DATA_DIR";
 

@@ -18,7 +18,10 @@ public static class Launcher
     /// <summary>Exit code of a copy that finds another one running with its data folder.</summary>
     public const int AlreadyRunningCode = 3;
 
-    public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + "; run with --headless to play without a window";
+    public const string NoDisplayMessage = DesktopHost.NoDisplayMessage + HeadlessHint;
+    const string HeadlessHint = "; run with --headless to play without a window";
+
+    public static string NoWindowLibraryMessage => DesktopHost.NoWindowLibraryMessage + HeadlessHint;
 
     public static int Run(string[] args, LaunchEnvironment environment)
     {
@@ -40,10 +43,9 @@ public static class Launcher
             return 0;
         }
         var folders = GameFolders.ForThisMachine(options.DataDir, environment);
-        // Raylib's library is written out only when a window or the icon first needs it.
+        // Raylib's library is written out only when a window first needs it.
         if (GameResources.NativeLibrary() is { } native)
             NativeRaylib.Use(native.FileName, native.Open, new[] { folders.Cache }, Path.GetTempPath());
-        if (options.WriteIcon is { } iconFile) return WriteIcon(iconFile);
         if (options.ListLayouts)
         {
             foreach (var line in LayoutList.Lines()) Console.WriteLine(line);
@@ -54,17 +56,18 @@ public static class Launcher
             Console.Error.WriteLine(contradiction);
             return 2;
         }
+        if (options.WriteIcon is { } iconFile) return WriteIcon(iconFile, options.IconSize ?? GameIcon.FileSize);
 
         if (LaunchPlan.Resolve(options, environment, folders, out var refused) is not { } plan)
         {
             Console.Error.WriteLine(refused);
             return 2;
         }
-        // Before anything else: making a window without a display would crash the process. The connection is
-        // kept while the game runs: an X server that saw its last client leave resets, and the window would
-        // wait for it.
-        var display = plan.Headless ? IntPtr.Zero : DisplayProbe.Open(plan.Display);
-        if (!plan.Headless && display == IntPtr.Zero)
+        // Before anything else: making a window without a display would crash the process (on X11 systems; Windows
+        // and macOS need none). The connection is kept while the game runs: an X server that saw its last client
+        // leave resets, and the window would wait for it.
+        var display = IntPtr.Zero;
+        if (!plan.Headless && !DisplayProbe.TryOpen(plan.Display, out display))
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
@@ -75,6 +78,11 @@ public static class Launcher
             {
                 Console.Error.WriteLine(unloadable);
                 return noFolder ? 2 : 1;
+            }
+            if (!plan.Headless && !DesktopHost.WindowLibraryLoads())
+            {
+                Console.Error.WriteLine(NoWindowLibraryMessage);
+                return 2;
             }
             // Signals stop the run as "Quit" does, from here until the process is gone (the sender's drain included).
             using var signals = StopSignals.Listen();
@@ -179,12 +187,14 @@ public static class Launcher
         }
     }
 
-    static int WriteIcon(string file)
+    static int WriteIcon(string file, int pngSize)
     {
         try
         {
-            if (PictureFile.WritePng(GameIcon.Draw(GameIcon.FileSize), file)) return 0;
-            Console.Error.WriteLine($"cannot write the icon to {file}");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(file, IconFiles.For(file, pngSize));
+            return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

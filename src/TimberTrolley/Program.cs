@@ -1,5 +1,6 @@
 using TimberTrolley;
 
+ConsoleAttachment.AttachToParent();
 try
 {
     return Launcher.Run(args, LaunchEnvironment.OfProcess());

@@ -31,7 +31,22 @@ public static class GameProcess
     public static Result RunDemo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 60) =>
         RunProgram(DemoPath(), args, environment, timeoutSeconds);
 
-    static Result RunProgram(string program, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds)
+    /// <summary>A copy of the game's build folder elsewhere, to run it with parts left out.</summary>
+    public static string CopyBuild(string destination, Func<string, bool> keep)
+    {
+        var source = Path.GetDirectoryName(ExecutablePath())!;
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(source, file);
+            if (!keep(relative)) continue;
+            var target = Path.Combine(destination, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return Path.Combine(destination, Path.GetFileName(ExecutablePath()));
+    }
+
+    public static Result RunProgram(string program, IEnumerable<string> args, IDictionary<string, string?>? environment, int timeoutSeconds)
     {
         var start = new ProcessStartInfo("dotnet")
         {

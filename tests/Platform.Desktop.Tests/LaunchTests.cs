@@ -22,6 +22,22 @@ public class LaunchTests
     }
 
     [WindowFact]
+    public void Without_raylibs_native_library_the_window_is_refused_in_one_line_and_headless_play_works()
+    {
+        // As on linux-arm64, for which raylib ships no library.
+        using var copy = new TempFolder();
+        var game = GameProcess.CopyBuild(copy.Path, file => !Path.GetFileName(file).Contains("raylib.", StringComparison.Ordinal));
+
+        var window = GameProcess.RunProgram(game, ["--frames", "5", "--data-dir", copy.File("data")], null, 60);
+        var headless = GameProcess.RunProgram(game, ["--headless", "--autoplay", "--levels", "1", "--data-dir", copy.File("data")], null, 60);
+
+        Assert.Equal(2, window.ExitCode);
+        Assert.Equal(DesktopHost.NoWindowLibraryMessage + "; run with --headless to play without a window", (window.Output + window.Errors).Trim());
+        Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}: {headless.Errors}");
+        Assert.Contains("level 1 (layout 1): ", headless.Output);
+    }
+
+    [WindowFact]
     public void Frames_and_shot_flags_write_the_last_frame_and_exit_zero()
     {
         using var data = new TempFolder();

@@ -42,6 +42,32 @@ public static class TinyFont
         throw new ArgumentException("no table " + tag);
     }
 
+    /// <summary>The letters a font's Unicode map (format 4) sends to a glyph other than .notdef; read here, apart from the check under test.</summary>
+    public static HashSet<int> MappedCodepoints(byte[] font)
+    {
+        var (cmap, _, _) = Table(font, "cmap");
+        int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(at));
+        var mapped = new HashSet<int>();
+        for (int i = 0; i < U16(cmap + 2); i++)
+        {
+            int record = cmap + 4 + 8 * i;
+            bool unicode = U16(record) == 0 || (U16(record) == 3 && U16(record + 2) == 1);
+            int sub = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 4));
+            if (!unicode || U16(sub) != 4) continue;
+            int segments = U16(sub + 6) / 2;
+            int ends = sub + 14, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments, ranges = deltas + 2 * segments;
+            for (int s = 0; s < segments; s++)
+                for (int c = U16(starts + 2 * s); c <= U16(ends + 2 * s) && c != 0xFFFF; c++)
+                {
+                    int rangeAt = ranges + 2 * s, offset = U16(rangeAt);
+                    int glyph = offset == 0 ? c : U16(rangeAt + offset + 2 * (c - U16(starts + 2 * s)));
+                    if (offset != 0 && glyph == 0) continue;
+                    if (((glyph + U16(deltas + 2 * s)) & 0xFFFF) != 0) mapped.Add(c);
+                }
+        }
+        return mapped;
+    }
+
     public static void PutU16(byte[] bytes, int at, int value) => BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(at), (ushort)value);
 
     public static void PutU32(byte[] bytes, int at, uint value) => BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(at), value);

@@ -43,9 +43,23 @@ public sealed class TrueTypeCheckTests
     public void Sound_fonts_pass()
     {
         Assert.Null(TrueTypeCheck.Problem(TinyFont.Build(), TextRenderer.Codepoints(), TextRenderer.AtlasSize));
-        // The machine's own UI font, when it has one: the check must not refuse the font the game draws with.
-        foreach (var path in FontLocator.Candidates(null).Take(1))
-            Assert.Null(TrueTypeCheck.Problem(File.ReadAllBytes(path), TextRenderer.Codepoints(), TextRenderer.AtlasSize));
+        // The check must not refuse the font the game draws with.
+        var bundled = BundledFont.Read();
+        Assert.NotNull(bundled);
+        Assert.Null(TrueTypeCheck.Problem(bundled, TextRenderer.Codepoints(), TextRenderer.AtlasSize));
+    }
+
+    [Fact]
+    public void The_bundled_font_has_every_letter_the_window_rasterises()
+    {
+        var font = BundledFont.Read()!;
+        var mapped = TinyFont.MappedCodepoints(font);
+
+        var missing = TextRenderer.Codepoints().Where(c => !mapped.Contains(c)).Select(c => $"U+{c:X4}").ToList();
+
+        Assert.True(missing.Count == 0, $"not in the bundled font: {string.Join(" ", missing)}");
+        // Latin-1 and Extended-A accents, Cyrillic, and the star of the result screen among them.
+        foreach (var c in "éñßŁőžЖяЁ★…€") Assert.Contains(c, TextRenderer.Codepoints());
     }
 
     static byte[] Patch32(string table, int field, uint value)

@@ -23,6 +23,8 @@ public sealed class CommandLineTests
     [InlineData("--headless=yes")]
     [InlineData("--version=2")]
     [InlineData("--write-icon")]
+    [InlineData("--icon-size", "8")]
+    [InlineData("--icon-size", "2048")]
     public void Odd_flags_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -61,13 +61,13 @@ public sealed class GameIdentityTests
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "TimberTrolley.slnx"))) root = root.Parent;
-        var entry = File.ReadAllLines(Path.Combine(root!.FullName, "src", "TimberTrolley", GameIdentity.Name + ".desktop"))
+        var entry = File.ReadAllLines(Path.Combine(root!.FullName, "src", "TimberTrolley", "Packaging", "Linux", GameIdentity.AppId + ".desktop"))
             .Where(line => line.Contains('='))
             .ToDictionary(line => line[..line.IndexOf('=')], line => line[(line.IndexOf('=') + 1)..]);
         Assert.Equal("Application", entry["Type"]);
         Assert.Equal(GameIdentity.Title, entry["Name"]);
         Assert.Equal(GameIdentity.Name, entry["Exec"]);
-        Assert.Equal(GameIdentity.Name, entry["Icon"]);
+        Assert.Equal(GameIdentity.AppId, entry["Icon"]);
         // The window's class is its title: this ties the running window to the entry.
         Assert.Equal(GameIdentity.Title, entry["StartupWMClass"]);
     }
