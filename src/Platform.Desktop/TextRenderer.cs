@@ -8,7 +8,7 @@ namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
 /// The UI font: a TTF rasterised once at a large size with the letters the game shows (ASCII,
-/// Cyrillic, a few signs), or raylib's built-in font when no TTF will do. Each candidate file is
+/// the accented Latin letters of western and central European languages, Cyrillic, a few signs), or raylib's built-in font when no TTF will do. Each candidate file is
 /// checked before raylib sees it (raylib's loader trusts the file and crashes on a damaged one);
 /// a refused file is skipped for the next, with one log line for all of them. Text goes through
 /// one reused UTF-8 buffer, so drawing allocates nothing.
@@ -77,6 +77,7 @@ sealed unsafe class TextRenderer : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
         foreach (int c in "°×·…–—№«»•€✓★☆") list.Add(c);
         return list.ToArray();

@@ -48,6 +48,13 @@ public sealed class TrueTypeCheckTests
             Assert.Null(TrueTypeCheck.Problem(File.ReadAllBytes(path), TextRenderer.Codepoints(), TextRenderer.AtlasSize));
     }
 
+    [Fact]
+    public void Letters_the_character_map_sends_to_the_empty_glyph_are_named()
+    {
+        // The small font has printable ASCII only.
+        Assert.Equal(['é', 'Ж'], TrueTypeCheck.Unmapped(TinyFont.Build(), ['A', 'é', ' ', 'Ж', '~']));
+    }
+
     static byte[] Patch32(string table, int field, uint value)
     {
         var font = TinyFont.Build();
