@@ -55,6 +55,7 @@ public sealed class ScreenTextLayoutTests
         Assert.Equal(Windows.Length, measured.Count);
         Assert.True(fontPath != null, "the window found no TTF font");
         problems.AddRange(MissingLetters(engine, fontPath));
+        problems.AddRange(engine.Log.Lines.Where(l => l.Text.StartsWith("text ")).Select(l => l.Text));
         Assert.True(problems.Count == 0, $"{problems.Count} problems:\n" + string.Join("\n", problems.Take(60)));
     }
 

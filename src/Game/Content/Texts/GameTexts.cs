@@ -1,4 +1,3 @@
-using System.Globalization;
 using TimberTrolley.AudioCore;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Text;
@@ -19,8 +18,8 @@ public static class GameTexts
     /// <summary>Large text is drawn this many times its normal size; the screens' boxes leave room for it.</summary>
     public const float LargeScale = 1.2f;
 
-    /// <summary>The language followed while none is chosen; tests set their own.</summary>
-    internal static Func<CultureInfo> SystemCulture = () => CultureInfo.CurrentUICulture;
+    /// <summary>The language followed while none is chosen, as a tag; tests set their own.</summary>
+    internal static Func<string> SystemTag = SystemLanguage.Tag;
 
     /// <summary>The stored language index, or −1 while the system's language is followed.</summary>
     public static int ChosenLanguage(Engine engine) => engine.Settings.GetInt(LanguageKey, Languages.FollowSystem);
@@ -32,7 +31,7 @@ public static class GameTexts
         if (Languages.IsKnown(chosen)) return chosen;
         if (chosen != Languages.FollowSystem && ToldUnknown.Add(chosen))
             engine.Log.Info($"stored language {chosen} is not one of ours; following the system's language");
-        return Languages.ForCulture(SystemCulture());
+        return Languages.ForTag(SystemTag());
     }
 
     /// <summary>Normal or large, as stored; anything else reads as normal.</summary>
@@ -61,7 +60,7 @@ public static class GameTexts
 
     internal static void ResetForTests()
     {
-        SystemCulture = () => CultureInfo.InvariantCulture;
+        SystemTag = () => "";
         ToldUnknown.Clear();
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace TimberTrolley.Game;
 
 /// <summary>
@@ -20,15 +18,14 @@ public static class Languages
     /// <summary>The text table's code of a known index.</summary>
     public static string CodeOf(int index) => Codes[index];
 
-    /// <summary>The language of ours nearest to a culture: its own name, else its language's (any Portuguese reads Brazilian), else English.</summary>
-    public static int ForCulture(CultureInfo culture)
+    /// <summary>The language of ours nearest to a tag ("de-AT"): its own, else its language's (any Portuguese reads Brazilian), else English.</summary>
+    public static int ForTag(string tag)
     {
         for (int i = 0; i < Codes.Length; i++)
-            if (string.Equals(Codes[i], culture.Name, StringComparison.OrdinalIgnoreCase)) return i;
-        string language = culture.TwoLetterISOLanguageName;
+            if (string.Equals(Codes[i], tag, StringComparison.OrdinalIgnoreCase)) return i;
+        string language = tag.Split('-')[0];
         for (int i = 0; i < Codes.Length; i++)
-            if (Codes[i].StartsWith(language, StringComparison.OrdinalIgnoreCase) && (Codes[i].Length == language.Length || Codes[i][language.Length] == '-'))
-                return i;
+            if (language.Length > 0 && string.Equals(Codes[i].Split('-')[0], language, StringComparison.OrdinalIgnoreCase)) return i;
         return 0;
     }
 }
