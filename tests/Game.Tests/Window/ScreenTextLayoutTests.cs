@@ -39,6 +39,7 @@ public sealed class ScreenTextLayoutTests
                 return;
             }
             fontPath = h.Text!.FontPath;
+            if (measured.Count == 0) problems.AddRange(BlankLetters(engine, h.Text));
             measured.Add((width, height));
             CheckEveryScreen(engine, h, $"{width}×{height}", problems);
             if (++window == Windows.Length)
@@ -176,16 +177,32 @@ public sealed class ScreenTextLayoutTests
         }
     }
 
-    /// <summary>Letters of the tables the window's font does not draw: left out of its atlas, or not in the file.</summary>
-    static IEnumerable<string> MissingLetters(Engine engine, string fontPath)
+    /// <summary>Every letter the tables use.</summary>
+    static SortedSet<int> UsedLetters(Engine engine)
     {
         var texts = TextTable.Of(engine);
-        var atlas = TextRenderer.Codepoints().ToHashSet();
         var used = new SortedSet<int>();
         for (int language = 0; language < Languages.Count; language++)
             foreach (var text in texts.TableOf(Languages.CodeOf(language)).Values)
                 foreach (var rune in text.EnumerateRunes())
                     if (rune.Value != '\n') used.Add(rune.Value);
+        return used;
+    }
+
+    /// <summary>Letters the window draws as nothing at all (raylib gives an empty glyph other than the space no width).</summary>
+    static IEnumerable<string> BlankLetters(Engine engine, TextRenderer text)
+    {
+        const float size = 60;
+        foreach (int c in UsedLetters(engine))
+            if (text.Measure(char.ConvertFromUtf32(c), size).X <= TextRenderer.Spacing(size) + 0.5f)
+                yield return $"U+{c:X4} is drawn with no width";
+    }
+
+    /// <summary>Letters of the tables the window's font does not draw: left out of its atlas, or not in the file.</summary>
+    static IEnumerable<string> MissingLetters(Engine engine, string fontPath)
+    {
+        var atlas = TextRenderer.Codepoints().ToHashSet();
+        var used = UsedLetters(engine);
         foreach (int c in used.Where(c => !atlas.Contains(c))) yield return $"U+{c:X4} '{char.ConvertFromUtf32(c)}' is not in the font's atlas";
         foreach (int c in TrueTypeCheck.Unmapped(File.ReadAllBytes(fontPath), used.ToArray())) yield return $"U+{c:X4} '{char.ConvertFromUtf32(c)}' has no glyph in {fontPath}";
     }
