@@ -44,6 +44,9 @@ public static class AudioSettings
         SaveSettings();
     }
 
+    /// <summary>The settings card's language choice: stored as the language index, sounds left as they are.</summary>
+    public static void ChooseLanguage(int lang) => SetCurrentLang(lang);
+
     // The setters change memory first, then the streams, then the store.
 
     public static void EnableMusic(bool param)

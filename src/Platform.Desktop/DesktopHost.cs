@@ -7,6 +7,7 @@ using TimberTrolley.Platform.Device;
 using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Input;
+using TimberTrolley.Platform.Text;
 
 namespace TimberTrolley.Platform.Desktop;
 
@@ -126,6 +127,10 @@ public sealed class DesktopHost : IGameHost
 
     /// <summary>The scene renderer once the window is open (benchmarks and picture tests switch its culling).</summary>
     internal SceneRenderer? SceneRenderer => _scene;
+
+    /// <summary>The UI font and the UI drawing once the window is open (the layout tests measure text with them).</summary>
+    internal TextRenderer? Text => _text;
+    internal UiRenderer? Ui => _ui;
 
     /// <summary>Draws the current state once more into a PNG now; call from <see cref="AfterFrame"/>.</summary>
     internal bool WriteFrame(string fileName) =>
@@ -381,9 +386,10 @@ public sealed class DesktopHost : IGameHost
         _pauseItems.Clear();
         _pauseItems.AddRange(PauseMenu.Of(Engine).Items);
         _pauseCaptions.Clear();
-        _pauseCaptions.Add("Resume");
+        var texts = TextTable.Of(Engine);
+        _pauseCaptions.Add(texts.Get(PauseOverlay.ResumeKey, "Resume"));
         foreach (var item in _pauseItems) _pauseCaptions.Add(item.Caption);
-        _pauseCaptions.Add("Quit");
+        _pauseCaptions.Add(texts.Get(PauseOverlay.QuitKey, "Quit"));
     }
 
     void RememberWindowSize()
@@ -401,7 +407,7 @@ public sealed class DesktopHost : IGameHost
         _scene!.Draw(Engine, view, width, height);
         _ui!.Draw(Engine, scale);
         DrawNotice(width, height, scale);
-        if (Paused) _overlay!.Draw(_pauseCaptions, width, height, scale);
+        if (Paused) _overlay!.Draw(TextTable.Of(Engine).Get(PauseOverlay.TitleKey, "Paused"), _pauseCaptions, width, height, scale);
     }
 
     /// <summary>The player notice (progress that cannot be saved) as one line on a dark strip along the bottom.</summary>

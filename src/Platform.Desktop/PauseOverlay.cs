@@ -11,6 +11,10 @@ namespace TimberTrolley.Platform.Desktop;
 /// </summary>
 sealed class PauseOverlay
 {
+    /// <summary>The menu's own words in the game's text tables (English when a table lacks them).</summary>
+    public const string TitleKey = "pause.title", ResumeKey = "pause.resume", QuitKey = "pause.quit";
+
+    public const float CaptionSize = 30;
     const float ButtonWidth = 300, ButtonHeight = 64, Gap = 24, Top = 110, Bottom = 40;
     static readonly RlColor Dim = new(10, 16, 28, 170);
     static readonly RlColor Panel = new(28, 36, 52, 235);
@@ -40,21 +44,21 @@ sealed class PauseOverlay
         return -1;
     }
 
-    public void Draw(IReadOnlyList<string> captions, int width, int height, float scale)
+    public void Draw(string title, IReadOnlyList<string> captions, int width, int height, float scale)
     {
         Raylib.DrawRectangle(0, 0, width, height, Dim);
         int count = captions.Count;
         float s = UiScale(width / scale, height / scale, count) * scale;
         var panel = PanelRect(count, width, height, s);
         Raylib.DrawRectangleRounded(Rl(panel), 0.12f, 8, Panel);
-        DrawCentred("Paused", new Vector2(panel.X + panel.Width / 2, panel.Y + 56 * s), 44 * s);
+        DrawCentred(title, new Vector2(panel.X + panel.Width / 2, panel.Y + 56 * s), 44 * s);
 
         int hovered = HitTest(Raylib.GetMousePosition() / scale, count, width / scale, height / scale);
         for (int i = 0; i < count; i++)
         {
             var r = ButtonRect(i, count, width, height, s);
             Raylib.DrawRectangleRounded(Rl(r), 0.3f, 8, hovered == i ? ButtonHover : ButtonColor);
-            DrawCentred(captions[i], new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 30 * s);
+            DrawCentred(captions[i], new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), CaptionSize * s);
         }
     }
 
@@ -84,6 +88,9 @@ sealed class PauseOverlay
             if (ButtonRect(i, count, width, height, s).Contains(point)) return i;
         return -1;
     }
+
+    /// <summary>The menu's size factor in a window this size (a caption is <see cref="CaptionSize"/> times it).</summary>
+    internal static float ScaleFor(int count, float width, float height) => UiScale(width, height, count);
 
     /// <summary>Where a button sits in a window this size, in pixels.</summary>
     internal static RectF ButtonRect(int index, int count, float width, float height) =>

@@ -35,6 +35,19 @@ public static class TrueTypeCheck
         }
     }
 
+    /// <summary>
+    /// The letters a font that passes <see cref="Problem"/> has no glyph for: its character map sends them to
+    /// glyph 0, the empty box raylib would draw.
+    /// </summary>
+    public static List<int> Unmapped(ReadOnlySpan<byte> font, ReadOnlySpan<int> codepoints)
+    {
+        var missing = new List<int>();
+        long map = CharacterMap(font, Tables(font)["cmap"]);
+        foreach (int codepoint in codepoints)
+            if (GlyphIndex(font, map, codepoint) == 0) missing.Add(codepoint);
+        return missing;
+    }
+
     static void Check(ReadOnlySpan<byte> f, ReadOnlySpan<int> codepoints, int pixelSize)
     {
         if (f.Length < 12) Fail("the file is too short for a table directory");

@@ -3,6 +3,7 @@ using Raylib_cs;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Particles;
+using TimberTrolley.Platform.Text;
 using TimberTrolley.Platform.UI;
 using Image = TimberTrolley.Platform.UI.Image;
 using RlColor = Raylib_cs.Color;
@@ -21,6 +22,7 @@ sealed class UiRenderer
     readonly TextRenderer _text;
     readonly TextureCache _textures;
     readonly List<UiDrawItem> _items = new();
+    float _textScale = 1f;
 
     public UiRenderer(TextRenderer text, TextureCache textures)
     {
@@ -36,6 +38,7 @@ sealed class UiRenderer
         var profile = engine.Profile;
         long started = profile != null ? FrameProfile.Stamp() : 0;
         UiSystem.Of(engine).CollectDrawItems(_items);
+        _textScale = TextTable.Of(engine).Scale;
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -69,7 +72,7 @@ sealed class UiRenderer
                 DrawPicture(texture, rect, pivot, item.Rotation, fill, tint);
                 break;
             case Label label:
-                DrawLabel(label, rect, label.FontSize * item.PixelScale.Y * scale, tint);
+                DrawLabel(label, rect, FontPixels(label, item, _textScale) * scale, tint);
                 break;
             case Slider slider:
                 DrawSlider(slider, rect, item.Tint);
@@ -117,39 +120,66 @@ sealed class UiRenderer
         return rect with { Y = rect.Y + (rect.Height - h) / 2, Height = h };
     }
 
+    /// <summary>The height of a label's line on the screen.</summary>
+    internal static float FontPixels(Label label, in UiDrawItem item, float textScale) => label.FontSize * item.PixelScale.Y * textScale;
+
     void DrawLabel(Label label, Rectangle rect, float size, RlColor color)
     {
         string text = label.Text;
         if (string.IsNullOrEmpty(text) || size < 1 || color.A == 0) return;
-        int lines = 1;
-        for (int i = 0; i < text.Length; i++) if (text[i] == '\n') lines++;
-        float lineHeight = size * LineSpacing;
-        float blockHeight = size + (lines - 1) * lineHeight;
-        int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
-        float y = row switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.Height - blockHeight) / 2,
-            _ => rect.Y + rect.Height - blockHeight,
-        };
-
+        float y = FirstLineTop(label, text, rect.Y, rect.Height, size);
         int start = 0;
-        for (int line = 0; line < lines; line++)
+        while (start <= text.Length)
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
             var width = _text.MeasureSlice(text, start, end - start, size).X;
-            float x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - width) / 2,
-                _ => rect.X + rect.Width - width,
-            };
-            _text.DrawSlice(text, start, end - start, new Vector2(x, y), size, color);
-            y += lineHeight;
+            _text.DrawSlice(text, start, end - start, new Vector2(LineLeft(label, rect.X, rect.Width, width), y), size, color);
+            y += size * LineSpacing;
             start = end + 1;
         }
     }
+
+    /// <summary>Where the text of a label in this box is drawn: the union of its lines' boxes, in pixels.</summary>
+    internal RectF TextBounds(Label label, RectF box, float size)
+    {
+        string text = label.Text;
+        float top = FirstLineTop(label, text, box.Y, box.Height, size);
+        float left = float.MaxValue, right = float.MinValue, y = top;
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            float width = _text.MeasureSlice(text, start, end - start, size).X;
+            float x = LineLeft(label, box.X, box.Width, width);
+            left = Math.Min(left, x);
+            right = Math.Max(right, x + width);
+            y += size * LineSpacing;
+            start = end + 1;
+        }
+        return new RectF(left, top, right - left, y - size * LineSpacing + size - top);
+    }
+
+    static float FirstLineTop(Label label, string text, float boxTop, float boxHeight, float size)
+    {
+        int lines = 1;
+        for (int i = 0; i < text.Length; i++) if (text[i] == '\n') lines++;
+        float blockHeight = size + (lines - 1) * size * LineSpacing;
+        return ((int)label.Alignment / 3) switch
+        {
+            0 => boxTop,
+            1 => boxTop + (boxHeight - blockHeight) / 2,
+            _ => boxTop + boxHeight - blockHeight,
+        };
+    }
+
+    static float LineLeft(Label label, float boxLeft, float boxWidth, float width) => ((int)label.Alignment % 3) switch
+    {
+        0 => boxLeft,
+        1 => boxLeft + (boxWidth - width) / 2,
+        _ => boxLeft + boxWidth - width,
+    };
 
     static void DrawSlider(Slider slider, Rectangle rect, Core.Color stateTint)
     {

@@ -62,6 +62,13 @@ public sealed class TrueTypeCheckTests
         foreach (var c in "éñßŁőžЖяЁ★…€") Assert.Contains(c, TextRenderer.Codepoints());
     }
 
+    [Fact]
+    public void Letters_the_character_map_sends_to_the_empty_glyph_are_named()
+    {
+        // The small font has printable ASCII only.
+        Assert.Equal(['é', 'Ж'], TrueTypeCheck.Unmapped(TinyFont.Build(), ['A', 'é', ' ', 'Ж', '~']));
+    }
+
     static byte[] Patch32(string table, int field, uint value)
     {
         var font = TinyFont.Build();

@@ -40,7 +40,7 @@ public static class MainScene
         render.FogStart = FogStart;
         render.FogEnd = FogEnd;
 
-        var screens = Screens.Build(levels);
+        var screens = Screens.Build(engine, levels);
         engine.Spawn(screens.Canvas);
 
         var drive = DriveContent.Build(engine, levels, screens.LeverSlider, screens.HandHint, screens.Result);

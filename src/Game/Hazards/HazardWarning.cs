@@ -12,10 +12,11 @@ namespace TimberTrolley.Game;
 /// </summary>
 public sealed class HazardWarning : Component
 {
-    public const string Turntable = "TURNTABLE! WAIT!";
-    public const string Cars = "CARS CROSSING!";
-    public const string TrainComing = "TRAIN COMING!";
-    public const string Logs = "LOGS ABOVE! SPEED UP!";
+    // The captions, as keys of the text tables.
+    public const string Turntable = "warning.turntable";
+    public const string Cars = "warning.cars";
+    public const string TrainComing = "warning.train";
+    public const string Logs = "warning.logs";
 
     /// <summary>How far ahead of the car's centre a hazard is told, and how far behind it still is.</summary>
     public const float Ahead = 32f;
@@ -31,6 +32,7 @@ public sealed class HazardWarning : Component
     /// <summary>The bridge warning; while it shows this banner stays hidden.</summary>
     public SceneObject? dangerImage;
 
+    string? _shown;
     RotatedRoad[] _turntables = Array.Empty<RotatedRoad>();
     LogTrap[] _traps = Array.Empty<LogTrap>();
     Crossing[] _crossings = Array.Empty<Crossing>();
@@ -71,7 +73,11 @@ public sealed class HazardWarning : Component
             if (banner.ActiveSelf) banner.SetActive(false);
             return;
         }
-        if (!ReferenceEquals(text.Text, caption)) text.Text = caption;
+        if (!ReferenceEquals(_shown, caption))
+        {
+            _shown = caption;
+            TextLabel.Show(text, caption);
+        }
         if (!banner.ActiveSelf) banner.SetActive(true);
     }
 

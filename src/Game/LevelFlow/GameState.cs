@@ -34,6 +34,7 @@ internal static class GameState
         LevelController.ResetForTests();
         Vibration.ResetForTests();
         Car.ResetForTests();
+        GameTexts.ResetForTests();
         Move.instance = null;
     }
 

@@ -1,5 +1,6 @@
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Hosting;
+using TimberTrolley.Platform.Text;
 
 namespace TimberTrolley.Game;
 
@@ -9,11 +10,11 @@ namespace TimberTrolley.Game;
 /// </summary>
 public sealed class RestartLevelItem : Component, IPauseMenuItem
 {
-    public const string Label = "Restart level";
+    public const string CaptionKey = "pause.restart_level";
 
     public UIController flow = null!;
 
-    public string Caption => Label;
+    public string Caption => TextTable.Of(Engine).Get(CaptionKey);
 
     public void Choose()
     {

@@ -29,14 +29,15 @@ public partial class UIController : Component
     /// <summary>The fail card's line; it tells what ended the level.</summary>
     public Label? failText;
 
-    public const string LogsLost = "The logs didn't make it.";
-    public const string HitByCar = "Hit by a car!";
-    public const string HitByTrain = "Hit by a train!";
-    public const string BridgeGaveWay = "The bridge gave way!";
-    public const string CrushedByLog = "Crushed by a log!";
-    public const string OffTurntable = "Off the turntable!";
-    public const string OffMovingRoad = "Off the moving road!";
-    public const string AllLogsGone = "All the logs are gone!";
+    // What ended the level, as keys of the text tables.
+    public const string LogsLost = "fail.logs_lost";
+    public const string HitByCar = "fail.hit_by_car";
+    public const string HitByTrain = "fail.hit_by_train";
+    public const string BridgeGaveWay = "fail.bridge";
+    public const string CrushedByLog = "fail.crushed";
+    public const string OffTurntable = "fail.turntable";
+    public const string OffMovingRoad = "fail.moving_road";
+    public const string AllLogsGone = "fail.all_logs";
 
     // One handler per fail event, so the card can say which one opened it; made once, so unsubscribing finds them.
     readonly Action _onTrainFall, _onCarSmashed, _onTrainSmashed, _onLogsCrashed, _onTurntable, _onMovingRoad, _onAllCargoLose;
@@ -149,11 +150,11 @@ public partial class UIController : Component
 
     internal void ShowFailPanel() => ShowFailPanel(LogsLost);
 
-    /// <param name="reason">What ended the level, in the player's words; only the first fail of a level is told.</param>
+    /// <param name="reason">The text key of what ended the level; only the first fail of a level is told.</param>
     internal void ShowFailPanel(string reason)
     {
         if (restartPanel.ActiveSelf) return;
-        if (failText != null) failText.Text = reason;
+        if (failText != null) TextLabel.Show(failText, reason);
         _OnGameFailed?.Invoke();
         gamePanel.SetActive(false);
         restartPanel.SetActive(true);

@@ -10,11 +10,11 @@ namespace TimberTrolley.Game.Tests.Hazards;
 public sealed class HazardWarningTests
 {
     [Theory]
-    [InlineData(HazardKind.RotatingRoad, 6f, HazardWarning.Turntable)]
+    [InlineData(HazardKind.RotatingRoad, 6f, "TURNTABLE! WAIT!")]
     [InlineData(HazardKind.RotatingRoad, 14f, null)]
-    [InlineData(HazardKind.CarCrossing, 8f, HazardWarning.Cars)]
-    [InlineData(HazardKind.TrainCrossing, 9f, HazardWarning.TrainComing)]
-    [InlineData(HazardKind.LogTrap, 14f, HazardWarning.Logs)]
+    [InlineData(HazardKind.CarCrossing, 8f, "CARS CROSSING!")]
+    [InlineData(HazardKind.TrainCrossing, 9f, "TRAIN COMING!")]
+    [InlineData(HazardKind.LogTrap, 14f, "LOGS ABOVE! SPEED UP!")]
     [InlineData(HazardKind.Bridge, 14f, null)]
     [InlineData(HazardKind.MovingRoad, 14f, null)]
     public void The_banner_names_a_hazard_ahead_only_while_it_threatens_and_goes_once_it_is_passed(HazardKind kind, float speed, string? expected)

@@ -56,7 +56,7 @@ public sealed class FlowScene : IDisposable
         var services = new SceneObject("Services");
         services.AddComponent(new Vibration());
         engine.Spawn(services);
-        engine.Spawn(Screens.Build(levels).Canvas);
+        engine.Spawn(Screens.Build(engine, levels).Canvas);
     }
 
     public void Dispose() => Scene.Dispose();

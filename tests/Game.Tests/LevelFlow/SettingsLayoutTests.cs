@@ -20,7 +20,8 @@ public sealed class SettingsLayoutTests
         var card = flow.Engine.FindObject("SettingsCard")!;
         var captions = card.GetComponentsInChildren<Label>().Where(l => l.SceneObject.Name.EndsWith("Caption", StringComparison.Ordinal)).ToList();
         var switches = card.GetComponentsInChildren<Image>().Where(i => i.GetComponent<Button>() != null).ToList();
-        Assert.Equal(3, captions.Count);
+        // Music, sounds and the shake beside their switches; language and text size above their controls.
+        Assert.Equal(5, captions.Count);
         Assert.Equal(3, switches.Count);
         foreach (var caption in captions)
             foreach (var image in switches)

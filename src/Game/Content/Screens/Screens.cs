@@ -3,6 +3,7 @@ using TimberTrolley.AudioCore;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Particles;
 using TimberTrolley.Platform.Pictures;
+using TimberTrolley.Platform.Text;
 using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Game;
@@ -19,9 +20,10 @@ public static class Screens
     /// <summary>Height of the warning banners' centre below the top edge.</summary>
     const float WarningY = -330;
 
-    /// <summary>Builds the detached canvas tree; the caller spawns it.</summary>
-    public static ScreenParts Build(LevelController levelController)
+    /// <summary>Builds the detached canvas tree, labelled in the player's language; the caller spawns it.</summary>
+    public static ScreenParts Build(Engine engine, LevelController levelController)
     {
+        GameTexts.Apply(engine);
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent(new Canvas { ReferenceResolution = ReferenceResolution, MatchWidthOrHeight = 0.5f });
         var logic = new SceneObject("ScreenFlow");
@@ -46,6 +48,7 @@ public static class Screens
         result.Logic._scores = scores;
         result.Logic.coinsTextInGame = coins;
 
+        TextLabel.LabelTree(canvasObject, TextTable.Of(engine));
         return new ScreenParts(canvasObject, flow, result.Logic, game.Lever, game.Hand, game.Progress);
     }
 
@@ -53,8 +56,8 @@ public static class Screens
     {
         var panel = Ui.Stretch(canvas, "StartPanel");
         Ui.Panel(panel, "StartShade", UiRect.Stretch(), Ui.Shade);
-        Ui.Label(panel, "Title", Ui.At(0.5f, 0.5f, 0, 80, 1400, 200), "TIMBER TROLLEY", 150, Ui.Gold);
-        Ui.Label(panel, "Subtitle", Ui.At(0.5f, 0.5f, 0, -80, 1400, 100), "loading the logs…", 60, Ui.Cream);
+        Ui.Text(panel, "Title", Ui.At(0.5f, 0.5f, 0, 80, 1040, 200), "game.title", 110, Ui.Gold);
+        Ui.Text(panel, "Subtitle", Ui.At(0.5f, 0.5f, 0, -80, 1040, 100), "start.loading", 60, Ui.Cream);
         return panel;
     }
 
@@ -81,8 +84,8 @@ public static class Screens
 
         // The lever slider: drag to the left or the right end for a stroke on that side.
         var leverBack = Ui.Panel(panel, "LeverBack", Ui.At(0.5f, 0, 0, 110, 640, 110), Ui.Ink.WithAlpha(0.45f), 55).SceneObject;
-        Ui.Label(leverBack, "LeverLeft", Ui.At(0, 0.5f, -70, 0, 100, 80), "L", 56, Ui.Cream);
-        Ui.Label(leverBack, "LeverRight", Ui.At(1, 0.5f, 70, 0, 100, 80), "R", 56, Ui.Cream);
+        Ui.Text(leverBack, "LeverLeft", Ui.At(0, 0.5f, -70, 0, 100, 80), "lever.left", 56, Ui.Cream);
+        Ui.Text(leverBack, "LeverRight", Ui.At(1, 0.5f, 70, 0, 100, 80), "lever.right", 56, Ui.Cream);
         var lever = Ui.Node(leverBack, "LeverSlider", UiRect.Stretch(40, 25, 40, 25)).AddComponent(new Slider
         {
             MinValue = 0,
@@ -99,20 +102,21 @@ public static class Screens
 
         var hand = Ui.Image(panel, "HandHint", Ui.At(0.5f, 0, 120, 300, 170, 170), Pictures.Hand).SceneObject;
 
-        var tapHint = Ui.Node(panel, "TapHint", Ui.At(0.5f, 0.5f, 0, -150, 900, 160));
+        // Two lines: a portrait window is about a thousand units wide.
+        var tapHint = Ui.Node(panel, "TapHint", Ui.At(0.5f, 0.5f, 0, -150, 1040, 220));
         Ui.Panel(tapHint, "TapHintBack", UiRect.Stretch(), Ui.Ink.WithAlpha(0.5f), 60);
-        Ui.Label(tapHint, "TapHintText", UiRect.Stretch(), "TAP TO PUMP!", 84, Ui.Gold);
+        Ui.Text(tapHint, "TapHintText", UiRect.Stretch(20, 10, 20, 10), "play.hint", 60, Ui.Gold);
         tapHint.SetActive(false);
 
         // Warnings sit below the coin row: a portrait window is narrow enough for them to meet.
-        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, 720, 130));
+        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, 1000, 130));
         Ui.Panel(danger, "DangerBack", UiRect.Stretch(), Ui.Stop.WithAlpha(0.9f), 30);
-        Ui.Label(danger, "DangerText", UiRect.Stretch(), "DANGER! SPEED UP!", 70, Color.White);
+        Ui.Text(danger, "DangerText", UiRect.Stretch(20, 0, 20, 0), "play.danger", 70, Color.White);
         danger.SetActive(false);
 
-        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, 720, 130));
+        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, 1000, 130));
         Ui.Panel(warning, "HazardWarningBack", UiRect.Stretch(), Ui.Gold.WithAlpha(0.92f), 30);
-        var warningText = Ui.Label(warning, "HazardWarningText", UiRect.Stretch(), HazardWarning.Logs, 60, Ui.Ink);
+        var warningText = Ui.Text(warning, "HazardWarningText", UiRect.Stretch(20, 0, 20, 0), HazardWarning.Logs, 52, Ui.Ink);
         warning.SetActive(false);
         flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger });
 
@@ -145,7 +149,7 @@ public static class Screens
         // No shade and a smaller card to one side: the logs rising into the receiver are the payoff to watch.
         var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 820), Ui.Cream, 60).SceneObject;
         card.AddComponent(new ResultCardPlace());
-        Ui.Label(card, "ResultTitle", Ui.At(0.5f, 1, 0, -90, 900, 120), "LEVEL COMPLETE!", 84, Ui.Wood);
+        Ui.Text(card, "ResultTitle", Ui.At(0.5f, 1, 0, -90, 900, 120), "result.title", 74, Ui.Wood);
 
         var stars = new List<Image>
         {
@@ -163,7 +167,7 @@ public static class Screens
         Ui.Image(card, "TotalCoin", Ui.At(0.5f, 0, -110, 215, 80, 80), Pictures.Coin);
         var total = Ui.Label(card, "TotalCount", Ui.At(0.5f, 0, 60, 215, 240, 90), "0", 64, Ui.Ink, TextAlignment.Left);
 
-        var next = Ui.Button(card, ScreenNames.NextButton, Ui.At(0.5f, 0, 0, 95, 420, 130), "NEXT", Ui.Go, levelController.LoadNextLevel, Pictures.Next);
+        var next = Ui.Button(card, ScreenNames.NextButton, Ui.At(0.5f, 0, 0, 95, 560, 130), "result.next", Ui.Go, levelController.LoadNextLevel, Pictures.Next);
         next.SceneObject.SetActive(false);
 
         var confetti = Ui.Node(panel, "Confetti", Ui.At(0.5f, 1, 0, 40, 10, 10)).AddComponent(new ParticleEmitter
@@ -216,9 +220,9 @@ public static class Screens
         var panel = Ui.Stretch(canvas, ScreenNames.FailPanel);
         Ui.Panel(panel, "FailShade", UiRect.Stretch(), Ui.Shade);
         var card = Ui.Panel(panel, "FailCard", Ui.At(0.5f, 0.5f, 0, 0, 900, 620), Ui.Cream, 60).SceneObject;
-        Ui.Label(card, "FailTitle", Ui.At(0.5f, 1, 0, -110, 860, 140), "OOPS!", 120, Ui.Stop);
-        flow.failText = Ui.Label(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), UIController.LogsLost, 60, Ui.Ink);
-        Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 460, 140), "RESTART", Ui.Go, flow.RestartGame, Pictures.Restart);
+        Ui.Text(card, "FailTitle", Ui.At(0.5f, 1, 0, -110, 860, 140), "fail.title", 110, Ui.Stop);
+        flow.failText = Ui.Text(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), UIController.LogsLost, 48, Ui.Ink);
+        Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 560, 140), "fail.restart", Ui.Go, flow.RestartGame, Pictures.Restart);
         panel.SetActive(false);
         return panel;
     }
@@ -227,31 +231,62 @@ public static class Screens
     {
         var panel = Ui.Stretch(canvas, ScreenNames.SettingsPanel);
         Ui.Panel(panel, "SettingsShade", UiRect.Stretch(), Ui.Shade);
-        var card = Ui.Panel(panel, "SettingsCard", Ui.At(0.5f, 0.5f, 0, 0, 1000, 860), Ui.Cream, 60).SceneObject;
-        Ui.Label(card, "SettingsTitle", Ui.At(0.5f, 1, 0, -80, 900, 120), "SETTINGS", 90, Ui.Wood);
+        var card = Ui.Panel(panel, "SettingsCard", Ui.At(0.5f, 0.5f, 0, 0, 1000, 1040), Ui.Cream, 60).SceneObject;
+        Ui.Text(card, "SettingsTitle", Ui.At(0.5f, 1, 0, -70, 900, 104), "settings.title", 76, Ui.Wood);
 
-        AudioRow(card, "Music", 170, StreamGroup.Music, Pictures.MusicOn, Pictures.MusicOff);
-        AudioRow(card, "Sounds", 10, StreamGroup.FX, Pictures.SoundOn, Pictures.SoundOff);
+        AudioRow(card, "Music", "settings.music", 310, StreamGroup.Music, Pictures.MusicOn, Pictures.MusicOff);
+        AudioRow(card, "Sounds", "settings.sounds", 180, StreamGroup.FX, Pictures.SoundOn, Pictures.SoundOff);
 
-        // Beside its switch, where the other rows have their captions.
-        Ui.Label(card, "VibrationCaption", Ui.At(0.5f, 0.5f, -100, -150, 300, 70), "Vibration", 48, Ui.Ink, TextAlignment.Left);
-        var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, -150, 120, 120), Pictures.VibrationOn, Ui.Wood);
+        // Beside its switch, where the other rows have their captions. On the desktop it shakes the view.
+        Ui.Text(card, "VibrationCaption", Ui.At(0.5f, 0.5f, 110, 60, 720, 70), "settings.shake", 48, Ui.Ink, TextAlignment.Left);
+        var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, 60, 110, 110), Pictures.VibrationOn, Ui.Wood);
         var vibrationUi = vibration.SceneObject.AddComponent(new VibrationUI { enableSprite = Pictures.VibrationOn, disableSprite = Pictures.VibrationOff });
         vibration.SceneObject.AddComponent(new Button()).OnClick.Add(vibrationUi.VibroOnOff);
 
-        Ui.Button(card, "CloseSettings", Ui.At(0.5f, 0, 0, 100, 400, 130), "CLOSE", Ui.Wood, flow.OpenSettings);
+        TextRows(card);
+
+        Ui.Button(card, "CloseSettings", Ui.At(0.5f, 0, 0, 85, 460, 110), "settings.close", Ui.Wood, flow.OpenSettings);
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>One row of the overlay: an on/off switch and a volume slider of music or of the other sounds.</summary>
-    static void AudioRow(SceneObject card, string caption, float y, StreamGroup group, Picture on, Picture off)
+    /// <summary>The language (stepped through with the arrows) and the text size, each under its caption.</summary>
+    static void TextRows(SceneObject card)
     {
-        var toggle = Ui.Image(card, caption + "Switch", Ui.At(0.5f, 0.5f, -330, y, 120, 120), on, Ui.Wood);
+        var choices = card.AddComponent(new TextChoices());
+        Ui.Text(card, "LanguageCaption", Ui.At(0.5f, 0.5f, 0, -30, 900, 70), "settings.language", 48, Ui.Ink, TextAlignment.Left);
+        ArrowButton(card, "LanguagePrevious", -390, "<", choices.PreviousLanguage);
+        Ui.Text(card, "LanguageName", Ui.At(0.5f, 0.5f, 0, -105, 560, 80), "language.name", 48, Ui.Ink);
+        ArrowButton(card, "LanguageNext", 390, ">", choices.NextLanguage);
+
+        Ui.Text(card, "TextSizeCaption", Ui.At(0.5f, 0.5f, 0, -185, 900, 70), "settings.text_size", 48, Ui.Ink, TextAlignment.Left);
+        choices.normalButton = ChoiceButton(card, "TextNormal", -200, "settings.text_normal", choices.ChooseNormalText);
+        choices.largeButton = ChoiceButton(card, "TextLarge", 200, "settings.text_large", choices.ChooseLargeText);
+    }
+
+    static void ArrowButton(SceneObject card, string name, float x, string arrow, Action onClick)
+    {
+        var obj = Ui.Panel(card, name, Ui.At(0.5f, 0.5f, x, -105, 110, 80), Ui.Wood, 30).SceneObject;
+        obj.AddComponent(new Button()).OnClick.Add(onClick);
+        Ui.Label(obj, name + " caption", UiRect.Stretch(), arrow, 48, Color.White);
+    }
+
+    static Panel ChoiceButton(SceneObject card, string name, float x, string key, Action onClick)
+    {
+        var button = Ui.Panel(card, name, Ui.At(0.5f, 0.5f, x, -260, 380, 80), Ui.Wood, 30);
+        button.SceneObject.AddComponent(new Button()).OnClick.Add(onClick);
+        Ui.Text(button.SceneObject, name + " caption", UiRect.Stretch(10, 0, 10, 0), key, 44, Color.White);
+        return button;
+    }
+
+    /// <summary>One row of the overlay: an on/off switch and a volume slider of music or of the other sounds.</summary>
+    static void AudioRow(SceneObject card, string caption, string key, float y, StreamGroup group, Picture on, Picture off)
+    {
+        var toggle = Ui.Image(card, caption + "Switch", Ui.At(0.5f, 0.5f, -330, y, 110, 110), on, Ui.Wood);
         var audioSwitch = toggle.SceneObject.AddComponent(new SwitchEnableStrems { group = group, enableSprite = on, disableSprite = off });
         toggle.SceneObject.AddComponent(new Button()).OnClick.Add(audioSwitch.SetEnable);
 
-        Ui.Label(card, caption + "Caption", Ui.At(0.5f, 0.5f, -100, y + 40, 300, 70), caption, 48, Ui.Ink, TextAlignment.Left);
+        Ui.Text(card, caption + "Caption", Ui.At(0.5f, 0.5f, 110, y + 40, 720, 70), key, 48, Ui.Ink, TextAlignment.Left);
         var sliderObject = Ui.Node(card, caption + "Volume", Ui.At(0.5f, 0.5f, 120, y - 25, 560, 60));
         var slider = sliderObject.AddComponent(new Slider { MinValue = 0, MaxValue = 1, HandlePicture = Pictures.Circle, HandleSize = 64, FillColor = Ui.Gold });
         var volume = sliderObject.AddComponent(new SetVolumeStreams { group = group });

@@ -36,10 +36,19 @@ public static class Ui
         TextAlignment alignment = TextAlignment.Center) =>
         Node(parent, name, rect).AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, Alignment = alignment });
 
+    /// <summary>A label that shows a key's text in the language in use.</summary>
+    public static Label Text(SceneObject parent, string name, UiRect rect, string key, float fontSize, Color color,
+        TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Label(parent, name, rect, key, fontSize, color, alignment);
+        label.SceneObject.AddComponent(new TextLabel { Key = key });
+        return label;
+    }
+
     public static Image Image(SceneObject parent, string name, UiRect rect, Picture? picture, Color? tint = null) =>
         Node(parent, name, rect).AddComponent(new Image { Picture = picture, Color = tint ?? Color.White, PreserveAspect = picture != null });
 
-    /// <summary>A rounded button with a caption and an optional icon left of it.</summary>
+    /// <summary>A rounded button with a caption (a text key) and an optional icon left of it.</summary>
     public static Button Button(SceneObject parent, string name, UiRect rect, string caption, Color color, Action onClick, Picture? icon = null)
     {
         var obj = Node(parent, name, rect);
@@ -50,11 +59,11 @@ public static class Ui
         if (icon != null)
         {
             Image(obj, name + " icon", At(0, 0.5f, height * 0.55f, 0, height * 0.62f, height * 0.62f), icon);
-            Label(obj, name + " caption", At(0.5f, 0.5f, height * 0.3f, 0, width - height, height), caption, height * 0.42f, Color.White);
+            Text(obj, name + " caption", At(0.5f, 0.5f, height * 0.3f, 0, width - height, height), caption, height * 0.42f, Color.White);
         }
         else
         {
-            Label(obj, name + " caption", UiRect.Stretch(), caption, height * 0.42f, Color.White);
+            Text(obj, name + " caption", UiRect.Stretch(), caption, height * 0.42f, Color.White);
         }
         return button;
     }
