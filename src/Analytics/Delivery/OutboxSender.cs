@@ -94,16 +94,16 @@ public sealed class OutboxSender : IEngineSystem
         _exitStarted = _time.GetTimestamp();
         _exitBudget = budget;
         _finishing.Cancel();
-        using (var worked = new CancellationTokenSource())
+        using (var budgetWait = new CancellationTokenSource())
         {
-            var budgetOver = Task.Delay(budget, _time, worked.Token);
+            var budgetOver = Task.Delay(budget, _time, budgetWait.Token);
             if (Task.WhenAny(_worker, budgetOver).GetAwaiter().GetResult() != _worker)
             {
                 _stop.Cancel();
                 // Stopping cancels every wait and the post at once; a worker still busy past this is left behind.
                 _worker.Wait(TimeSpan.FromMilliseconds(200));
             }
-            worked.Cancel();
+            budgetWait.Cancel();
         }
         _worker = null;
         _poster.Dispose();
