@@ -59,7 +59,8 @@ public sealed class RunReport : IDisposable
         {
             _failReported = true;
             FailScreens++;
-            _output.WriteLine($"level {TextLevel} (layout {LevelController.level}): failed");
+            string cause = _engine.FindComponent<UIController>()?.FailCause is { } caption ? ": " + caption : "";
+            _output.WriteLine($"level {TextLevel} (layout {LevelController.level}): failed{cause}");
             return true;
         }
         if (ResultShown && !_resultReported)

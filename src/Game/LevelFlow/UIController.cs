@@ -37,6 +37,11 @@ public partial class UIController : Component
     public const string OffTurntable = "Off the turntable!";
     public const string OffMovingRoad = "Off the moving road!";
     public const string AllLogsGone = "All the logs are gone!";
+    public const string CarStuck = "The car is stuck!";
+    public const string CarBrokeDown = "The car broke down!";
+
+    /// <summary>The caption of the fail that ended this level, or null while it has not failed.</summary>
+    public string? FailCause { get; private set; }
 
     // One handler per fail event, so the card can say which one opened it; made once, so unsubscribing finds them.
     readonly Action _onTrainFall, _onCarSmashed, _onTrainSmashed, _onLogsCrashed, _onTurntable, _onMovingRoad, _onAllCargoLose;
@@ -144,7 +149,7 @@ public partial class UIController : Component
     /// </summary>
     void OnBodyTakenOut(RigidBody body)
     {
-        if (PlayerController.IsRailCar(body.SceneObject)) ShowFailPanel();
+        if (PlayerController.IsRailCar(body.SceneObject)) ShowFailPanel(CarBrokeDown);
     }
 
     internal void ShowFailPanel() => ShowFailPanel(LogsLost);
@@ -153,6 +158,7 @@ public partial class UIController : Component
     internal void ShowFailPanel(string reason)
     {
         if (restartPanel.ActiveSelf) return;
+        FailCause = reason;
         if (failText != null) failText.Text = reason;
         _OnGameFailed?.Invoke();
         gamePanel.SetActive(false);

@@ -22,13 +22,14 @@ public sealed class FixRotation : Component
     protected override void OnEnable() => TurnController._onTurnEntered += onTurnEntered;
     protected override void OnDisable() => TurnController._onTurnEntered -= onTurnEntered;
 
-    protected override void Awake()
-    {
-        _sceneRotationLock = _rigidbody.Constraints & BodyConstraints.FreezeRotation;
-        _startRotation = _rigidbody.Rotation;
-    }
+    protected override void Awake() => _sceneRotationLock = _rigidbody.Constraints & BodyConstraints.FreezeRotation;
 
-    protected override void Start() => rotationY = _rigidbody.Rotation.Y;
+    // The pose the end of a bend turns back to is taken with rotationY, so it is the heading the lock holds.
+    protected override void Start()
+    {
+        _startRotation = _rigidbody.Rotation;
+        rotationY = _startRotation.Y;
+    }
 
     protected override void FixedUpdate()
     {
