@@ -16,7 +16,7 @@ public static class BendGuide
     /// The guard fences' inner faces stand just outside the wheels (spheres of 0.4 at z = ±0.75) and reach above
     /// their axles: lower, a wheel pressed hard across rides up over them. The deck passes above.
     /// </summary>
-    public const float CurbInner = 1.2f;
+    public const float CurbInner = 1.16f;
     public const float CurbWidth = 0.12f;
     public const float CurbBottom = 0f;
     public const float CurbHeight = 0.75f;
@@ -65,12 +65,27 @@ public static class BendGuide
         bed.AddComponent(new BoxCollider { Size = new Vector3(endX - startX, TrackBuilder.GroundThickness, width) });
     }
 
+    /// <summary>How high above the track the end trigger reaches: a car knocked up onto a fence is held as well.</summary>
+    public const float EndTriggerTop = 2.5f;
+
     static void Turn(SceneObject guide, string name, Vector3 at, bool isTurnEnds)
     {
         var frame = Solids.Child(guide, name, at);
-        var trigger = HazardKit.SensorTrigger(frame, "Trigger", 0f);
+        // The start trigger is met only by the ground sensor, once per pass. The end trigger reaches up over the
+        // fences: a car that passed above a thin one stayed free for the rest of the level and could drive off.
+        float bottom = HazardKit.SensorBandY - HazardKit.SensorBandHeight / 2f;
+        var trigger = isTurnEnds
+            ? HazardKit.Trigger(frame, "Trigger", new Vector3(0, (bottom + EndTriggerTop) / 2f, 0), new Vector3(1f, EndTriggerTop - bottom, 2f * (CurbInner + CurbWidth)))
+            : HazardKit.SensorTrigger(frame, "Trigger", 0f);
         trigger.AddComponent(new TurnController { isTurnEnds = isTurnEnds });
     }
+
+    /// <summary>
+    /// A log thrown onto a fence lies there above the track's own loss volume: it would stay, uncounted, and block
+    /// the car. A thin loss volume along each fence's top takes it; it stays below the deck's logs.
+    /// </summary>
+    public const float FenceLossHeight = 0.2f;
+    public const float FenceLossReach = 0.3f;
 
     /// <summary>Two guard rails along the straight from <paramref name="a"/> to <paramref name="b"/> (track top at their y).</summary>
     static void Curbs(SceneObject guide, Vector3 a, Vector3 b)
@@ -88,6 +103,9 @@ public static class BendGuide
             float z = side * (CurbInner + CurbWidth / 2f);
             var curb = Solids.Child(frame, "Curb", new Vector3(0, CurbBottom + CurbHeight / 2f, z));
             curb.AddComponent(new BoxCollider { Size = new Vector3(length, CurbHeight, CurbWidth) });
+            // From the fence's inner face outwards, so a log on the deck of a car pressed against it stays clear.
+            var loss = Solids.Child(frame, TrackBuilder.LossName, new Vector3(0, CurbBottom + CurbHeight + FenceLossHeight / 2f, side * (CurbInner + (CurbWidth + FenceLossReach) / 2f)));
+            loss.AddComponent(new BoxCollider { Size = new Vector3(length, FenceLossHeight, CurbWidth + FenceLossReach), IsTrigger = true });
             // Drawn as a fence of two bars: the collider is the fence's whole face.
             var bar = new Vector3(length, 0.15f, CurbWidth);
             Solids.Draw(curb, Shape.Box, bar, Curb, new Vector3(0, -CurbHeight / 2f + 0.2f, 0));
