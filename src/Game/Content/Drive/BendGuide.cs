@@ -7,7 +7,7 @@ namespace TimberTrolley.Game;
 
 /// <summary>
 /// What steers the car through a bend: guard fences on both sides that the wheels run between, and the two
-/// turn triggers (in the ground, where only the car's ground sensor meets them) that free the car at the
+/// turn triggers (from the ground sensor's band up over the fences) that free the car at the
 /// start and lock its heading and its z again at the end. The car stays a body of its own; the curbs turn it.
 /// </summary>
 public static class BendGuide
@@ -65,18 +65,16 @@ public static class BendGuide
         bed.AddComponent(new BoxCollider { Size = new Vector3(endX - startX, TrackBuilder.GroundThickness, width) });
     }
 
-    /// <summary>How high above the track the end trigger reaches: a car knocked up onto a fence is held as well.</summary>
-    public const float EndTriggerTop = 2.5f;
+    /// <summary>How high above the track the turn triggers reach: a car knocked up onto a fence is met as well.</summary>
+    public const float TriggerTop = 2.5f;
 
     static void Turn(SceneObject guide, string name, Vector3 at, bool isTurnEnds)
     {
         var frame = Solids.Child(guide, name, at);
-        // The start trigger is met only by the ground sensor, once per pass. The end trigger reaches up over the
-        // fences: a car that passed above a thin one stayed free for the rest of the level and could drive off.
+        // Both reach from the ground sensor's band up over the fences: a car that passed above a thin start trigger
+        // stayed locked and drove into the bend's fence; one above a thin end trigger stayed free and drove off.
         float bottom = HazardKit.SensorBandY - HazardKit.SensorBandHeight / 2f;
-        var trigger = isTurnEnds
-            ? HazardKit.Trigger(frame, "Trigger", new Vector3(0, (bottom + EndTriggerTop) / 2f, 0), new Vector3(1f, EndTriggerTop - bottom, 2f * (CurbInner + CurbWidth)))
-            : HazardKit.SensorTrigger(frame, "Trigger", 0f);
+        var trigger = HazardKit.Trigger(frame, "Trigger", new Vector3(0, (bottom + TriggerTop) / 2f, 0), new Vector3(1f, TriggerTop - bottom, 2f * (CurbInner + CurbWidth)));
         trigger.AddComponent(new TurnController { isTurnEnds = isTurnEnds });
     }
 
