@@ -8,6 +8,8 @@ namespace TimberTrolley.Game;
 /// The last resort against a car that can never go on: pushed for 5 s of play without getting 0.5 units further
 /// along the track, or resting off the ground for 2 s (where strokes do nothing), the level ends through the fail
 /// screen. A player who waits pushes nothing, and a car off the ground in a jump is still moving, so neither meets it.
+/// A counted log still lies where it fell until its removal and may hold the car up on it meanwhile: the rest off
+/// the ground is counted from its removal on.
 /// </summary>
 public sealed class StuckWatch : Component
 {
@@ -29,12 +31,17 @@ public sealed class StuckWatch : Component
     Vector3 _restAt;
     int _restSince = -1;
 
+    /// <summary>The step by which the last counted log has been taken away, with a margin for frames against steps.</summary>
+    int _lostLogGoneStep = -1;
+    public const float RemovalMargin = 0.5f;
+
     protected override void OnEnable()
     {
         UIController._OnGameStarted += OnGameStarted;
         UIController._OnGameFailed += OnLevelOver;
         Finish._OnTrainFinished += OnLevelOver;
         Move._OnVelocitySend += OnPushed;
+        Cargo._OnCargoLose += OnLogLost;
     }
 
     protected override void OnDisable()
@@ -43,6 +50,7 @@ public sealed class StuckWatch : Component
         UIController._OnGameFailed -= OnLevelOver;
         Finish._OnTrainFinished -= OnLevelOver;
         Move._OnVelocitySend -= OnPushed;
+        Cargo._OnCargoLose -= OnLogLost;
     }
 
     protected override void Start() => _x = new float[StepsIn(PushedWindow)];
@@ -62,6 +70,8 @@ public sealed class StuckWatch : Component
     {
         if (_playing) _lastPushStep = _steps;
     }
+
+    void OnLogLost(Cargo log) => _lostLogGoneStep = _steps + StepsIn(Cargo.DestroyDelay + RemovalMargin);
 
     protected override void FixedUpdate()
     {
@@ -96,7 +106,7 @@ public sealed class StuckWatch : Component
             _restAt = at;
             return false;
         }
-        return _steps - _restSince >= StepsIn(OffGroundWindow);
+        return _steps - Math.Max(_restSince, _lostLogGoneStep) >= StepsIn(OffGroundWindow);
     }
 
     void Fail(Vector3 at, string how)

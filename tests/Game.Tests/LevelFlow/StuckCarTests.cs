@@ -13,7 +13,7 @@ namespace TimberTrolley.Game.Tests.LevelFlow;
 [Collection(EngineCollection.Name)]
 public sealed class StuckCarTests
 {
-    public enum Trap { None, Wall, Plinth }
+    public enum Trap { None, Wall, Plinth, PlinthLosingLog }
 
     public enum Hand { Idle, Steady, OnePush }
 
@@ -23,6 +23,8 @@ public sealed class StuckCarTests
         { Trap.Wall, Hand.Steady, StuckWatch.PushedWindow },
         { Trap.Plinth, Hand.Idle, StuckWatch.OffGroundWindow },
         { Trap.Plinth, Hand.Steady, StuckWatch.OffGroundWindow },
+        // A counted log lies where it fell until it goes and may hold the car up meanwhile: the rest counts from then.
+        { Trap.PlinthLosingLog, Hand.Idle, Cargo.DestroyDelay + StuckWatch.RemovalMargin + StuckWatch.OffGroundWindow },
         { Trap.None, Hand.Idle, null },
         { Trap.Wall, Hand.Idle, null },
         { Trap.None, Hand.OnePush, null },
@@ -45,7 +47,8 @@ public sealed class StuckCarTests
             drive.RunToGameStart();
             drive.Scene.RunSeconds(1f); // the logs settle
             if (trap == Trap.Wall) Wall(drive.Scene, 14f);
-            if (trap == Trap.Plinth) OntoPlinth(drive, 2f);
+            if (trap is Trap.Plinth or Trap.PlinthLosingLog) OntoPlinth(drive, 2f);
+            if (trap == Trap.PlinthLosingLog) LoseOneLog(drive);
             if (hand == Hand.OnePush) drive.Move.Run(drive.Player.speed);
 
             // The frame from which the car has stood within the rule's distance.
@@ -115,6 +118,19 @@ public sealed class StuckCarTests
             o.Transform.Position = new Vector3(HazardKit.CarFront + ahead + 0.5f, 1.5f, 0);
             o.AddComponent(new BoxCollider { Size = new Vector3(1f, 3f, 6f) });
         });
+    }
+
+    /// <summary>A loss volume small enough to meet one log only, at its centre, taken away once it has.</summary>
+    static void LoseOneLog(DriveScene drive)
+    {
+        var log = drive.Logs.First(l => !l.IsDestroyed);
+        var volume = drive.Scene.Spawn(Cargo.LossName, o =>
+        {
+            o.Transform.Position = log._rigidbody.Position;
+            o.AddComponent(new BoxCollider { Size = new Vector3(0.1f), IsTrigger = true });
+        });
+        Assert.True(drive.RunUntil(() => drive.Losses.Count > 0, maxSeconds: 1));
+        drive.Engine.Destroy(volume);
     }
 
     /// <summary>The car and its logs lifted onto a block that is not track: the ground sensor meets no "Ground".</summary>
