@@ -5,7 +5,7 @@ namespace TimberTrolley.Game.Tests.Drive;
 
 /// <summary>
 /// What a bend holds besides its fences: a log thrown onto a fence is counted lost (and goes 3 s later) instead of
-/// lying there uncounted across the car's way, and the end trigger locks a car that passes it knocked up off the track.
+/// lying there uncounted across the car's way, and the turn triggers meet a car that passes them knocked up off the track.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class BendContentTests
@@ -50,27 +50,36 @@ public sealed class BendContentTests
         }
     }
 
+    /// <summary>Which turn trigger, and how high above the track the car passes it.</summary>
+    public static TheoryData<bool, float> TriggerPasses => new()
+    {
+        { false, 0f },
+        { false, 1.5f },
+        { true, 0f },
+        { true, 1.5f },
+    };
+
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1.5f)]
-    public void The_end_trigger_locks_a_car_that_passes_it_on_the_track_or_knocked_up_off_it(float lift)
+    [MemberData(nameof(TriggerPasses))]
+    public void Each_turn_trigger_meets_a_car_that_passes_it_on_the_track_or_knocked_up_off_it(bool isTurnEnds, float lift)
     {
         using var drive = new DriveScene(2);
         drive.RunToGameStart();
         var plan = LayoutTemplates.Plan(2);
         var bend = plan.Bends[0];
         var fix = drive.Engine.FindComponent<FixRotation>()!;
-        fix.onTurnEntered(false);
-        float triggerX = bend.EndX + BendGuide.EndTriggerAfter;
-        float x = triggerX - 3f;
+        // Coming to the end trigger the car is free; coming to the start trigger it is locked.
+        fix.onTurnEntered(!isTurnEnds);
+        float triggerX = isTurnEnds ? bend.EndX + BendGuide.EndTriggerAfter : bend.StartX - BendGuide.StartTriggerBefore;
+        float x = triggerX - 3f - HazardKit.CarFront;
         var move = new Vector3(x, plan.HeightAt(x) + RailCarBuilder.WheelRadius + lift, plan.CentreZAt(x)) - drive.MainBody.Position;
         foreach (var body in new[] { drive.MainBody, drive.Move._connectedBody })
         {
             body.MovePosition(body.Position + move);
             body.Velocity = new Vector3(20f, 0, 0);
         }
-        drive.Scene.RunSeconds(1f);
-        Assert.True(drive.MainBody.Position.X > triggerX + 2f, $"the car stands at {drive.MainBody.Position}");
-        Assert.True(fix.canRotate, $"the car passed the end trigger {lift} above the track and is still free");
+        Assert.True(drive.RunUntil(() => drive.MainBody.Position.X > triggerX + 2f, maxSeconds: 2), $"the car stands at {drive.MainBody.Position}");
+        Assert.True(fix.canRotate == isTurnEnds,
+            $"the car passed the {(isTurnEnds ? "end" : "start")} trigger {lift} above the track and is still {(isTurnEnds ? "free" : "locked")}");
     }
 }

@@ -25,13 +25,17 @@ public static class BendGuide
     /// <summary>How far each fence runs on past its joint with the next, so the joints leave no gap.</summary>
     public const float JointOverlap = 0.3f;
 
-    /// <summary>Curbs reach this far before the bend and past it, so the car comes out lined up.</summary>
-    public const float LeadIn = 3f;
-    public const float LeadOut = 14f;
-
     /// <summary>The end trigger stands past the bend, where all four wheels are on straight track again.</summary>
     public const float StartTriggerBefore = 1f;
     public const float EndTriggerAfter = 8f;
+
+    /// <summary>
+    /// Curbs reach this far before the bend and past it. Before it, far enough that the whole car stands between
+    /// them when its front meets the start trigger: freed with its rear still outside, a knock swung the rear out
+    /// past the fences' ends. After it, so the car comes out lined up.
+    /// </summary>
+    public const float LeadIn = StartTriggerBefore + 0.5f + HazardKit.CarFront + HazardKit.CarRear + 0.5f;
+    public const float LeadOut = 14f;
 
     public static readonly Color Curb = Color.FromBytes(150, 150, 158);
     public static readonly Color CurbStripe = Color.FromBytes(196, 72, 58);
