@@ -50,18 +50,21 @@ public sealed class BendContentTests
         }
     }
 
-    /// <summary>Which turn trigger, and how high above the track the car passes it.</summary>
-    public static TheoryData<bool, float> TriggerPasses => new()
+    /// <summary>Which turn trigger, how high above the track the car passes it, and how far off the line.</summary>
+    public static TheoryData<bool, float, float> TriggerPasses => new()
     {
-        { false, 0f },
-        { false, 1.5f },
-        { true, 0f },
-        { true, 1.5f },
+        { false, 0f, 0f },
+        { false, 1.5f, 0f },
+        { true, 0f, 0f },
+        { true, 1.5f, 0f },
+        // Knocked up with a wheel over the fence: held there level it would rest on the fence's top for good.
+        { true, 0.7f, 0.17f },
+        { true, 0f, -0.17f },
     };
 
     [Theory]
     [MemberData(nameof(TriggerPasses))]
-    public void Each_turn_trigger_meets_a_car_that_passes_it_on_the_track_or_knocked_up_off_it(bool isTurnEnds, float lift)
+    public void Each_turn_trigger_meets_a_car_that_passes_it_on_the_track_or_knocked_up_off_it(bool isTurnEnds, float lift, float offLine)
     {
         using var drive = new DriveScene(2);
         drive.RunToGameStart();
@@ -72,7 +75,7 @@ public sealed class BendContentTests
         fix.onTurnEntered(!isTurnEnds);
         float triggerX = isTurnEnds ? bend.EndX + BendGuide.EndTriggerAfter : bend.StartX - BendGuide.StartTriggerBefore;
         float x = triggerX - 3f - HazardKit.CarFront;
-        var move = new Vector3(x, plan.HeightAt(x) + RailCarBuilder.WheelRadius + lift, plan.CentreZAt(x)) - drive.MainBody.Position;
+        var move = new Vector3(x, plan.HeightAt(x) + RailCarBuilder.WheelRadius + lift, plan.CentreZAt(x) + offLine) - drive.MainBody.Position;
         foreach (var body in new[] { drive.MainBody, drive.Move._connectedBody })
         {
             body.MovePosition(body.Position + move);
@@ -81,5 +84,12 @@ public sealed class BendContentTests
         Assert.True(drive.RunUntil(() => drive.MainBody.Position.X > triggerX + 2f, maxSeconds: 2), $"the car stands at {drive.MainBody.Position}");
         Assert.True(fix.canRotate == isTurnEnds,
             $"the car passed the {(isTurnEnds ? "end" : "start")} trigger {lift} above the track and is still {(isTurnEnds ? "free" : "locked")}");
+        if (!isTurnEnds) return;
+        // Held on the line the bend ends on, and down on the track again.
+        drive.Scene.RunSeconds(1f);
+        var at = drive.MainBody.Position;
+        Assert.InRange(at.Z, plan.CentreZAt(at.X) - 0.02f, plan.CentreZAt(at.X) + 0.02f);
+        Assert.InRange(drive.Move._connectedBody.Position.Z, at.Z - 0.02f, at.Z + 0.02f);
+        Assert.True(at.Y < plan.HeightAt(at.X) + RailCarBuilder.WheelRadius + 0.05f, $"the car rides above the track at {at}");
     }
 }
