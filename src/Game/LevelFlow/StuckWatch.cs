@@ -7,7 +7,8 @@ namespace TimberTrolley.Game;
 /// <summary>
 /// The last resort against a car that can never go on: pushed for 5 s of play without getting 0.5 units further
 /// along the track, or resting off the ground for 2 s (where strokes do nothing), the level ends through the fail
-/// screen. A player who waits pushes nothing, and a car off the ground in a jump is still moving, so neither meets it.
+/// screen. A player who waits pushes nothing, one who brakes in that time holds the car back himself, and a car off
+/// the ground in a jump is still moving, so none of them meets it.
 /// A counted log still lies where it fell until its removal and may hold the car up on it meanwhile: the rest off
 /// the ground is counted from its removal on.
 /// </summary>
@@ -25,7 +26,11 @@ public sealed class StuckWatch : Component
     /// <summary>The car's x at each physics step of play, the last <see cref="PushedWindow"/> of them.</summary>
     float[] _x = Array.Empty<float>();
     int _steps;
-    int _lastPushStep = -1;
+    /// <summary>Whether a push came in at each of those steps.</summary>
+    bool[] _pushed = Array.Empty<bool>();
+    bool _pushPending;
+    int _lastBrakeStep = -1;
+    int _brakes;
     bool _playing;
 
     Vector3 _restAt;
@@ -53,7 +58,17 @@ public sealed class StuckWatch : Component
         Cargo._OnCargoLose -= OnLogLost;
     }
 
-    protected override void Start() => _x = new float[StepsIn(PushedWindow)];
+    /// <summary>
+    /// How long a push is given to move the car before it counts: a car that stood still (waiting, or braked) and is
+    /// pushed again is not stuck in the step of that push.
+    /// </summary>
+    public const float PushAnswer = 1f;
+
+    protected override void Start()
+    {
+        _x = new float[StepsIn(PushedWindow)];
+        _pushed = new bool[_x.Length];
+    }
 
     int StepsIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / Engine.Time.FixedDeltaTime));
 
@@ -68,7 +83,7 @@ public sealed class StuckWatch : Component
 
     void OnPushed(Vector3 velocity)
     {
-        if (_playing) _lastPushStep = _steps;
+        if (_playing) _pushPending = true;
     }
 
     void OnLogLost(Cargo log) => _lostLogGoneStep = _steps + StepsIn(Cargo.DestroyDelay + RemovalMargin);
@@ -78,8 +93,15 @@ public sealed class StuckWatch : Component
         if (!_playing || player == null || player.IsDestroyed) return;
         var body = player._rigidbody._rigidbody;
         if (body.IsKinematic || body.IsTakenOut) return;
+        if (player.BrakeSteps != _brakes)
+        {
+            _brakes = player.BrakeSteps;
+            _lastBrakeStep = _steps;
+        }
         var at = body.Position;
         _x[_steps % _x.Length] = at.X;
+        _pushed[_steps % _x.Length] = _pushPending;
+        _pushPending = false;
         _steps++;
 
         if (PushedInPlace()) Fail(at, "pushed for 5 s without getting on");
@@ -88,7 +110,8 @@ public sealed class StuckWatch : Component
 
     bool PushedInPlace()
     {
-        if (_steps < _x.Length || _lastPushStep < 0 || _steps - _lastPushStep > _x.Length) return false;
+        if (_steps < _x.Length || !PushedBefore(StepsIn(PushAnswer))) return false;
+        if (_lastBrakeStep >= 0 && _steps - _lastBrakeStep <= _x.Length) return false;
         float low = float.MaxValue, high = float.MinValue;
         foreach (float x in _x)
         {
@@ -96,6 +119,14 @@ public sealed class StuckWatch : Component
             high = MathF.Max(high, x);
         }
         return high - low < StillDistance;
+    }
+
+    /// <summary>Whether a push came in the window at least <paramref name="age"/> steps ago.</summary>
+    bool PushedBefore(int age)
+    {
+        for (int back = age; back <= _pushed.Length; back++)
+            if (_pushed[(_steps - back) % _pushed.Length]) return true;
+        return false;
     }
 
     bool RestsOffGround(Vector3 at)

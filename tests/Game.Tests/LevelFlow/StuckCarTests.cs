@@ -1,6 +1,7 @@
 using System.Numerics;
 using TimberTrolley.Game.Tests.Drive;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.Physics;
 using TimberTrolley.TestSupport;
 
@@ -15,7 +16,7 @@ public sealed class StuckCarTests
 {
     public enum Trap { None, Wall, Plinth, PlinthLosingLog }
 
-    public enum Hand { Idle, Steady, OnePush }
+    public enum Hand { Idle, Steady, OnePush, PushAndBrake }
 
     /// <summary>Trap, how the player strokes, and after how many seconds without progress the level fails (null: never).</summary>
     public static TheoryData<Trap, Hand, float?> Cases => new()
@@ -28,6 +29,8 @@ public sealed class StuckCarTests
         { Trap.None, Hand.Idle, null },
         { Trap.Wall, Hand.Idle, null },
         { Trap.None, Hand.OnePush, null },
+        // Pushed and braked in turn against the wall: the player holds the car back himself.
+        { Trap.Wall, Hand.PushAndBrake, null },
     };
 
     [Theory]
@@ -39,6 +42,12 @@ public sealed class StuckCarTests
         using var report = new RunReport(drive.Engine, output);
         using var player = new AutoPlayer(drive.Engine, report, _ => null, PlayStyle.Steady) { PressesButtons = false };
         if (hand == Hand.Steady) drive.Scene.Host.Script = player.Script;
+        int frames = 0;
+        // The same arrow each time: a push, then a brake.
+        if (hand == Hand.PushAndBrake) drive.Scene.Host.Script = (input, _) =>
+        {
+            if (frames++ % 20 == 0) input.TapKey(Key.LeftArrow);
+        };
         int failed = 0;
         void OnFailed() => failed++;
         UIController._OnGameFailed += OnFailed;
