@@ -42,12 +42,6 @@ public sealed class StuckCarTests
         using var report = new RunReport(drive.Engine, output);
         using var player = new AutoPlayer(drive.Engine, report, _ => null, PlayStyle.Steady) { PressesButtons = false };
         if (hand == Hand.Steady) drive.Scene.Host.Script = player.Script;
-        int frames = 0;
-        // The same arrow each time: a push, then a brake.
-        if (hand == Hand.PushAndBrake) drive.Scene.Host.Script = (input, _) =>
-        {
-            if (frames++ % 20 == 0) input.TapKey(Key.LeftArrow);
-        };
         int failed = 0;
         void OnFailed() => failed++;
         UIController._OnGameFailed += OnFailed;
@@ -55,10 +49,17 @@ public sealed class StuckCarTests
         {
             drive.RunToGameStart();
             drive.Scene.RunSeconds(1f); // the logs settle
-            if (trap == Trap.Wall) Wall(drive.Scene, 14f);
+            // Pushing and braking by turns, the car gets on slowly: that wall stands right ahead.
+            if (trap == Trap.Wall) Wall(drive.Scene, drive.MainBody.Position.X, hand == Hand.PushAndBrake ? 0.3f : 14f);
             if (trap is Trap.Plinth or Trap.PlinthLosingLog) OntoPlinth(drive, 2f);
             if (trap == Trap.PlinthLosingLog) LoseOneLog(drive);
             if (hand == Hand.OnePush) drive.Move.Run(drive.Player.speed);
+            int frames = 0;
+            // Each arrow twice: a push, then a brake.
+            if (hand == Hand.PushAndBrake) drive.Scene.Host.Script = (input, _) =>
+            {
+                if (frames++ % 20 == 0) input.TapKey(frames / 40 % 2 == 0 ? Key.LeftArrow : Key.RightArrow);
+            };
 
             // The frame from which the car has stood within the rule's distance.
             var xs = new List<float>();
@@ -119,12 +120,12 @@ public sealed class StuckCarTests
         Assert.True(drive.MainBody.Position.X > x + 1f, $"the new car drives: from {x} to {drive.MainBody.Position}");
     }
 
-    /// <summary>A wall across the track, its face <paramref name="ahead"/> units before the car's front.</summary>
-    static void Wall(SceneFixture scene, float ahead)
+    /// <summary>A wall across the track, its face <paramref name="ahead"/> units before the front of a car at <paramref name="carX"/>.</summary>
+    static void Wall(SceneFixture scene, float carX, float ahead)
     {
         scene.Spawn("Barrier", o =>
         {
-            o.Transform.Position = new Vector3(HazardKit.CarFront + ahead + 0.5f, 1.5f, 0);
+            o.Transform.Position = new Vector3(carX + HazardKit.CarFront + ahead + 0.5f, 1.5f, 0);
             o.AddComponent(new BoxCollider { Size = new Vector3(1f, 3f, 6f) });
         });
     }
