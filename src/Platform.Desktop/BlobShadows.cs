@@ -57,6 +57,8 @@ sealed unsafe class BlobShadows : IDisposable
     public void Begin(IReadOnlyList<ShadowCaster> casters, in ViewVolume volume, bool culling)
     {
         _count = 0;
+        // Grown once to the scene's count of casters, so that a view that sees more of them allocates nothing.
+        if (_rays.Length < casters.Count) Array.Resize(ref _rays, Math.Max(casters.Count, _rays.Length * 2));
         for (int i = 0; i < casters.Count; i++)
         {
             var caster = casters[i];
@@ -76,7 +78,6 @@ sealed unsafe class BlobShadows : IDisposable
             ray.Down = ray.Bottom + ray.FadeHeight;
             if (!float.IsFinite(ray.Origin.X + ray.Origin.Y + ray.Origin.Z + ray.Down)) continue;
             if (culling && !volume.Shows(Reach(ray))) continue;
-            if (_count == _rays.Length) Array.Resize(ref _rays, _rays.Length * 2);
             _rays[_count++] = ray;
         }
     }
