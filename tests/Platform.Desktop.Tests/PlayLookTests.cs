@@ -44,7 +44,8 @@ public sealed class PlayLookTests : IClassFixture<PlayLookRun>
         Assert.True(darker >= 15, $"only {darker} points of the ground around the car are darker with its shadow");
         Assert.True(darkest < 0.75f, $"the shadow should be a dark patch somewhere, the darkest point keeps {darkest:P0} of its light");
 
-        // Every changed pixel lies over the ground near the car, and none got lighter.
+        // Every changed pixel lies over the ground near the car, and none got lighter. Taking the car's caster out
+        // of the list changes the order in which the other shadows are blended, which may round a level apart.
         var corners = new[] { At(-5f, -2.6f), At(4.5f, -2.6f), At(-5f, 2.6f), At(4.5f, 2.6f) };
         var min = corners.Aggregate(Vector2.Min) - new Vector2(4);
         var max = corners.Aggregate(Vector2.Max) + new Vector2(4);
@@ -54,12 +55,13 @@ public sealed class PlayLookTests : IClassFixture<PlayLookRun>
             {
                 var a = plain.Bytes(x, y);
                 var b = shadowed.Bytes(x, y);
-                if (a == b) continue;
+                int change = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (change <= 1) continue;
                 if (b.R > a.R + 1 || b.G > a.G + 1 || b.B > a.B + 1) lighter++;
                 if (x < min.X || x > max.X || y < min.Y || y > max.Y) outside++;
             }
-        Assert.Equal(0, lighter);
-        Assert.Equal(0, outside);
+        Assert.True(lighter == 0, $"{lighter} pixels got lighter with the car's shadow");
+        Assert.True(outside == 0, $"{outside} pixels changed outside {min}-{max}, the ground around the car");
     }
 
     /// <summary>
