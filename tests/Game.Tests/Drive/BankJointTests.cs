@@ -38,6 +38,17 @@ public sealed class BankJointTests
                     }
                 }
             Assert.True(joints > 1, $"layout {layout}: only {joints} joints of {name} found");
+
+            // Under a crest the bank after it begins in the wedge, whose sides it must stay within too.
+            foreach (var wedge in Drawn(root, "BankWedge"))
+                foreach (var bank in boxes)
+                {
+                    var start = Local(wedge, (StartFace(bank)[0] + StartFace(bank)[1]) / 2f);
+                    if (MathF.Abs(start.X) > wedge.Size.X / 2f || MathF.Abs(start.Y) > wedge.Size.Y || Centre(bank).X < Centre(wedge).X) continue;
+                    foreach (var corner in StartFace(bank))
+                        Assert.True(MathF.Abs(Local(wedge, corner).Z) <= wedge.Size.Z / 2f - Clear,
+                            $"layout {layout}: the bank at x {Centre(bank).X:0.00} begins with a side in the side of the wedge at x {Centre(wedge).X:0.00}");
+                }
         }
     }
 

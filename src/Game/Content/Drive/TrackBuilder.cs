@@ -48,19 +48,21 @@ public static class TrackBuilder
         var chain = new List<TrackPiece>(plan.Pieces.Count + 2) { new(-30f, 0, 30f, 0, false, null) };
         chain.AddRange(plan.Pieces);
         chain.Add(new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null, HazardKind.None, plan.FinishZ));
-        for (int i = 0; i < chain.Count; i++)
+        // Each bank steps in from the one before it; a crest's wedge takes a step of its own, between its two banks.
+        int order = 0;
+        for (int i = 0; i < chain.Count; i++, order++)
         {
             var piece = chain[i];
             if (piece.IsCliff)
             {
-                Cliff(track, piece, baseY, i);
+                Cliff(track, piece, baseY, order);
                 continue;
             }
             float crestBefore = i > 0 ? Crest(chain[i - 1], piece) : 0f;
             float crestAfter = i + 1 < chain.Count ? Crest(piece, chain[i + 1]) : 0f;
             bool onBed = i > 0 && i < chain.Count - 1 && OnBed(piece, beds);
-            Piece(track, piece, baseY, i, onBed, crestBefore, crestAfter);
-            if (crestAfter > 0f) CrestFiller(track, piece, chain[i + 1], baseY, i);
+            Piece(track, piece, baseY, order, onBed, crestBefore, crestAfter);
+            if (crestAfter > 0f) CrestFiller(track, piece, chain[i + 1], baseY, ++order);
         }
         foreach (var chute in plan.Chutes) ChuteZone.Build(root, plan, chute.StartX, chute.EndX);
         for (int i = 0; i < plan.Bends.Count; i++) BendGuide.Build(root, plan, plan.Bends[i].StartX, plan.Bends[i].EndX, beds[i]);
@@ -189,7 +191,7 @@ public static class TrackBuilder
         float sink = length / 2f * MathF.Tan(turn / 2f) + 2f * BankStep;
         float angle = (Slope(a) + Slope(b)) / 2f;
         var down = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
-        float inset = (order + 1) * BankStep;
+        float inset = order * BankStep;
         var centre = new Vector2(a.EndX, a.EndY) + down * (GroundThickness - BankRise + inset + sink + depth / 2f);
         Solids.Shape(track, "BankWedge", Shape.Box, new Vector3(centre.X, centre.Y, a.EndZ), new Vector3(length, depth, BedWidth + 5f - 2f * inset), Palette.Earth,
             new Vector3(0, 0, angle * 180f / MathF.PI));
