@@ -8,7 +8,7 @@ using TimberTrolley.TestSupport;
 namespace TimberTrolley.Platform.Desktop.Tests;
 
 /// <summary>
-/// Layout 1 in a window once the progress bar is a third full: the frame as played, the same frame without the
+/// Layout 1 in a window once the progress bar is a third full and the car stands on the track: the frame as played, the same frame without the
 /// car's shadow, and the same frame under the Esc menu. Notes the camera, the car and the bar's box at that frame.
 /// </summary>
 public sealed class PlayLookRun : IDisposable
@@ -27,11 +27,13 @@ public sealed class PlayLookRun : IDisposable
         host.AfterFrame = h =>
         {
             if (Written || engine.FindObject("ProgressFill")?.GetComponent<Image>() is not { FillAmount: > 0.3f } fill) return;
+            // Layout 1 is flat at height 0: wait for a frame with the car's wheels on it (the gate throws it up).
+            var car = engine.FindObject(RailCarBuilder.RootName)!;
+            if (MathF.Abs(car.Transform.Position.Y - RailCarBuilder.WheelRadius) > 0.03f) return;
             var camera = Camera.Active(engine)!;
             CameraPosition = camera.Position;
             CameraRotation = camera.Rotation;
             FieldOfView = Camera.VerticalFieldOfView(camera.FieldOfView, (float)engine.Screen.Width / engine.Screen.Height);
-            var car = engine.FindObject(RailCarBuilder.RootName)!;
             CarPosition = car.Transform.Position;
             CarRotation = car.Transform.Rotation;
             Fill = fill.FillAmount;

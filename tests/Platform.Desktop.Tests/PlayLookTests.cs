@@ -30,18 +30,22 @@ public sealed class PlayLookTests : IClassFixture<PlayLookRun>
         float ground = _run.CarPosition.Y - RailCarBuilder.WheelRadius;
         Vector2 At(float x, float z) => _run.Project(_run.CarPosition + Vector3.Transform(new Vector3(x, 0, z), _run.CarRotation) with { Y = ground }, shadowed);
 
-        int darker = 0;
+        int darker = 0, unlit = 0;
         float darkest = 1f;
         for (float x = -3.5f; x <= 3f; x += 0.25f)
             for (float z = -1.6f; z <= 1.6f; z += 0.2f)
             {
                 var p = At(x, z);
                 float before = Png.Brightness(plain.At(p)), after = Png.Brightness(shadowed.At(p));
-                if (before < 0.05f) continue;
+                if (before < 0.05f)
+                {
+                    unlit++;
+                    continue;
+                }
                 darkest = MathF.Min(darkest, after / before);
                 if (after < before * 0.92f) darker++;
             }
-        Assert.True(darker >= 15, $"only {darker} points of the ground around the car are darker with its shadow");
+        Assert.True(darker >= 15, $"only {darker} points of the ground around the car are darker with its shadow ({unlit} black without it; car at {_run.CarPosition}, camera at {_run.CameraPosition})");
         Assert.True(darkest < 0.75f, $"the shadow should be a dark patch somewhere, the darkest point keeps {darkest:P0} of its light");
 
         // Every changed pixel lies over the ground near the car, and none got lighter. Taking the car's caster out
