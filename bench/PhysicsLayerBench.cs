@@ -7,8 +7,9 @@ namespace TimberTrolley.Bench;
 
 /// <summary>
 /// What our physics layer costs over Jitter2: one step of <see cref="StepWorldLayout"/> (50 Hz, sleeping off)
-/// through our layer with the game's own settings, beside the same world on raw Jitter2 with its defaults and with
-/// the settings our layer gives it. Every world steps on the calling thread, as the game's does.
+/// through our layer with the game's own settings, beside the same world on raw Jitter2 with all its defaults
+/// (its regular solver, one sub-step, <c>Step(dt)</c> on its worker threads), with those defaults but stepped on the
+/// calling thread, and with the settings our layer gives it (deterministic solver, our sub-steps, the calling thread).
 /// Goals: ours at most the time of raw Jitter2 with its defaults, and at most 1.03x of raw Jitter2 with our settings.
 /// </summary>
 [MemoryDiagnoser]
@@ -20,6 +21,7 @@ public class PhysicsLayerBench
     PhysicsWorld _physics = null!;
     readonly List<RigidBody> _pushers = new();
     RawJitterWorld _rawDefaults = null!;
+    RawJitterWorld _rawDefaultsOneThread = null!;
     RawJitterWorld _rawOurs = null!;
     int _step;
 
@@ -44,7 +46,7 @@ public class PhysicsLayerBench
             _pushers.Add(obj.AddComponent(new RigidBody { IsKinematic = true }));
             _engine.Spawn(obj);
         }
-        var log = new RigidBody();
+        var bodyDefaults = new RigidBody();
         foreach (var (position, cylinder) in StepWorldLayout.Logs())
         {
             var obj = new SceneObject("Log");
@@ -60,14 +62,16 @@ public class PhysicsLayerBench
         }
 
         // The raw reference with our settings takes them from our world, so the two cannot part.
-        float angularDamping = log.AngularDamping * StepWorldLayout.Step / (1 + log.AngularDamping * StepWorldLayout.Step);
-        _rawDefaults = new RawJitterWorld(ours: false, substeps: 1, angularDamping);
+        float angularDamping = bodyDefaults.AngularDamping * StepWorldLayout.Step / (1 + bodyDefaults.AngularDamping * StepWorldLayout.Step);
+        _rawDefaults = new RawJitterWorld(ours: false, substeps: 1, angularDamping, oneThread: false);
+        _rawDefaultsOneThread = new RawJitterWorld(ours: false, substeps: 1, angularDamping);
         _rawOurs = new RawJitterWorld(ours: true, _physics.Substeps, angularDamping);
 
         for (int i = 0; i < SettleSteps; i++)
         {
             Ours();
             RawJitterDefaults();
+            RawJitterDefaultsOneThread();
             RawJitterOurSettings();
         }
         const int bodies = StepWorldLayout.PusherCount + 20;
@@ -80,11 +84,15 @@ public class PhysicsLayerBench
     {
         _physics.Dispose();
         _rawDefaults.Dispose();
+        _rawDefaultsOneThread.Dispose();
         _rawOurs.Dispose();
     }
 
     [Benchmark(Baseline = true)]
     public void RawJitterDefaults() => _rawDefaults.StepOnce();
+
+    [Benchmark]
+    public void RawJitterDefaultsOneThread() => _rawDefaultsOneThread.StepOnce();
 
     [Benchmark]
     public void RawJitterOurSettings() => _rawOurs.StepOnce();

@@ -9,17 +9,20 @@ namespace TimberTrolley.Bench;
 
 /// <summary>
 /// <see cref="StepWorldLayout"/> on Jitter2 alone, the reference for our layer. With <c>ours</c> it takes the
-/// settings our physics world gives Jitter (deterministic solver, our sub-steps, our friction and damping);
-/// without, Jitter's own defaults. Pushers move as ours do: velocity = offset / step before each step.
+/// settings our physics world gives Jitter (deterministic solver, our sub-steps, our friction and damping, a step
+/// on the calling thread); without, Jitter's own defaults, which step on its worker threads unless
+/// <c>oneThread</c>. Pushers move as ours do: velocity = offset / step before each step.
 /// </summary>
 public sealed class RawJitterWorld : IDisposable
 {
     readonly World _world = new();
     readonly List<JBody> _pushers = new();
+    readonly bool _oneThread;
     int _step;
 
-    public RawJitterWorld(bool ours, int substeps, float angularDampingPerStep)
+    public RawJitterWorld(bool ours, int substeps, float angularDampingPerStep, bool oneThread = true)
     {
+        _oneThread = ours || oneThread;
         _world.AllowDeactivation = false;
         if (ours)
         {
@@ -79,7 +82,8 @@ public sealed class RawJitterWorld : IDisposable
             Vector3 offset = StepWorldLayout.PusherTarget(i, _step) - (Vector3)body.Position;
             body.Velocity = (JVector)(offset / StepWorldLayout.Step);
         }
-        _world.Step(StepWorldLayout.Step, multiThread: false);
+        if (_oneThread) _world.Step(StepWorldLayout.Step, multiThread: false);
+        else _world.Step(StepWorldLayout.Step);
     }
 
     public void Dispose() => _world.Dispose();
