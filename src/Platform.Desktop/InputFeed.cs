@@ -44,6 +44,7 @@ sealed class InputFeed : IInputSource
     };
 
     readonly KeyPresses _presses;
+    readonly bool[] _blockedKeys = new bool[Keys.Length];
     IClickCounter? _clicks;
     int _waitingClicks;
     bool _blockedUntilRelease;
@@ -65,6 +66,12 @@ sealed class InputFeed : IInputSource
         _waitingClicks = 0;
     }
 
+    /// <summary>Keys held now count as up until they are released (the Enter that chose "Resume").</summary>
+    public void BlockHeldKeys()
+    {
+        for (int i = 0; i < Keys.Length; i++) _blockedKeys[i] = Raylib.IsKeyDown(Keys[i].Raylib);
+    }
+
     /// <summary>Lifts this feed's finger now (the game is paused under it).</summary>
     public static void LetGo(InputState input) => input.Release(MouseFinger);
 
@@ -72,9 +79,15 @@ sealed class InputFeed : IInputSource
     {
         var input = frame.Input;
         FeedMouse(input);
-        foreach (var (key, raylibKey) in Keys)
+        for (int i = 0; i < Keys.Length; i++)
         {
+            var (key, raylibKey) = Keys[i];
             bool held = Raylib.IsKeyDown(raylibKey);
+            if (_blockedKeys[i])
+            {
+                if (held) continue;
+                _blockedKeys[i] = false;
+            }
             if (!held && _presses.WentDown(raylibKey)) input.TapKey(key); // down and up within one poll
             input.SetKey(key, held);
         }
