@@ -247,10 +247,15 @@ public sealed class DesktopHost : IGameHost
     {
         int monitor = MonitorAt(_rememberedX, _rememberedY);
         var at = Raylib.GetMonitorPosition(monitor);
-        var place = WindowPlacement.Fit(_rememberedX, _rememberedY, width, height, (int)at.X, (int)at.Y,
+        // The screen's size is in pixels. On a scaled screen the window has more pixels than its size; X11 and
+        // Windows take a new size in pixels, macOS in points.
+        float dpi = OperatingSystem.IsMacOS() ? Math.Max(1f, Raylib.GetWindowScaleDPI().X) : 1f;
+        int pixelWidth = Raylib.GetRenderWidth(), pixelHeight = Raylib.GetRenderHeight();
+        var place = WindowPlacement.Fit(_rememberedX, _rememberedY, pixelWidth, pixelHeight, (int)at.X, (int)at.Y,
             Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (place.Width != width || place.Height != height) Raylib.SetWindowSize(place.Width, place.Height);
-        if (_rememberedX != null || place.Width != width || place.Height != height) Raylib.SetWindowPosition(place.X, place.Y);
+        bool shrunk = place.Width != pixelWidth || place.Height != pixelHeight;
+        if (shrunk) Raylib.SetWindowSize((int)(place.Width / dpi), (int)(place.Height / dpi));
+        if (_rememberedX != null || shrunk) Raylib.SetWindowPosition(place.X, place.Y);
         if (_rememberedFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
@@ -291,6 +296,8 @@ public sealed class DesktopHost : IGameHost
         _feed.Clicks = _clicks = ClickCounters.Open(_options.Display, Engine.Log.Info);
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
         ChooseMultisampling();
+        var dpi = Raylib.GetWindowScaleDPI();
+        if (dpi.X > 1.01f) Engine.Log.Info($"a scaled screen ({dpi.X:0.##}x): the window is drawn at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels");
 
         var device = DeviceServices.Of(Engine);
         device.ScreenshotHandler = _queueScreenshot;
@@ -310,6 +317,8 @@ public sealed class DesktopHost : IGameHost
             long frameStarted = FrameProfile.Stamp();
             float dt = _options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
             _presses.Poll();
+            float pixelScale = PixelScale();
+            Raylib.SetMouseScale(1f / pixelScale, 1f / pixelScale);
             HandleWindowKeys();
             WatchFocus();
             RememberWindowSize();
@@ -492,23 +501,27 @@ public sealed class DesktopHost : IGameHost
     /// <summary>
     /// On a scaled screen the window has more pixels than its size says: raylib would stretch a frame drawn at the
     /// size, so the frame is drawn at the window's pixels instead, as a screenshot at a size factor is (sharp text).
+    /// The factor is read each frame from the two sizes (raylib's own scale goes stale when the window is resized
+    /// by code), and the mouse is scaled back to the window's size with it.
     /// </summary>
     void DrawScaled()
     {
-        float dpi = Raylib.GetWindowScaleDPI().X;
-        if (dpi <= 1.01f)
-        {
-            DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1f);
-            return;
-        }
         Rlgl.LoadIdentity();
-        DrawFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), dpi);
+        DrawFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PixelScale());
+    }
+
+    static float PixelScale()
+    {
+        int size = Raylib.GetScreenWidth(), pixels = Raylib.GetRenderWidth();
+        return size > 0 && pixels > 0 ? pixels / (float)size : 1f;
     }
 
     void DrawFrame(int width, int height, float scale)
     {
         var view = SceneRenderer.ViewOf(Engine, _shake);
         _scene!.Draw(Engine, view, width, height);
+        // Leaving 3D puts raylib's screen scale back; the frame is drawn in its own pixels at `scale`.
+        Rlgl.LoadIdentity();
         _ui!.Draw(Engine, scale);
         DrawNotice(width, height, scale);
         if (Paused) _overlay!.Draw(TextTable.Of(Engine).Get(PauseOverlay.TitleKey, "Paused"), _pauseCaptions, width, height, scale);
