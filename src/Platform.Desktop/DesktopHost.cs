@@ -319,16 +319,15 @@ public sealed class DesktopHost : IGameHost
             _presses.Poll();
             float pixelScale = PixelScale();
             Raylib.SetMouseScale(1f / pixelScale, 1f / pixelScale);
+            bool wasPaused = Paused;
             HandleWindowKeys();
             WatchFocus();
             RememberWindowSize();
 
             if (Paused)
             {
-                var keys = PauseKeys.Read(_presses);
-                int choice = _overlay!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _pauseCaptions.Count, keys.Move, keys.Choose);
-                if (choice >= 0) ChoosePauseButton(choice);
-                else if (keys.Back) SetPaused(false);
+                // The menu reads its keys from the frame after it opened: the Esc that opened it would close it.
+                if (wasPaused) ReadPauseMenu();
             }
             else
             {
@@ -364,6 +363,14 @@ public sealed class DesktopHost : IGameHost
             if (StopWhen?.Invoke() == true) _stop = true;
             if (maxFrames != null && FramesRun >= maxFrames) _stop = true;
         }
+    }
+
+    void ReadPauseMenu()
+    {
+        var keys = PauseKeys.Read(_presses);
+        int choice = _overlay!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _pauseCaptions.Count, keys.Move, keys.Choose);
+        if (choice >= 0) ChoosePauseButton(choice);
+        else if (keys.Back) SetPaused(false);
     }
 
     void HandleWindowKeys()

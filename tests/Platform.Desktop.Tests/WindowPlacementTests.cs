@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.TestSupport;
@@ -54,5 +55,34 @@ public sealed class WindowPlacementTests
         Assert.Equal((fit.X, fit.Y, fit.Width, fit.Height), opened);
         Assert.True(opened.W <= monitorWidth && opened.H <= monitorHeight, $"{opened} on a {monitorWidth}x{monitorHeight} screen");
         Assert.Equal((40, 30), remembered);
+    }
+
+    [WindowFact]
+    public void Fullscreen_is_remembered_and_F11_leaving_it_is_remembered_too()
+    {
+        using var data = new TempFolder();
+        var engine = new Engine(new EngineConfig { DataFolder = data.Path });
+        engine.Settings.SetInt(DesktopHost.FullscreenKey, 1);
+        var host = new DesktopHost(engine, new DesktopOptions { Audio = false, TargetFps = 60 });
+        bool openedFull = false, leftFull = false;
+        Process? key = null;
+        host.AfterFrame = h =>
+        {
+            bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (h.FramesRun == 3)
+            {
+                openedFull = full;
+                key = Process.Start(new ProcessStartInfo("xdotool", "mousemove 200 200 key F11") { UseShellExecute = false });
+            }
+            if (h.FramesRun > 3 && !full) leftFull = true;
+            if (leftFull || h.FramesRun > 600) h.RequestStop();
+        };
+        Assert.Equal(0, host.Run(700));
+        int remembered = engine.Settings.GetInt(DesktopHost.FullscreenKey, -1);
+        engine.Log.Dispose();
+
+        Assert.True(openedFull, "the window should open fullscreen, as it was left");
+        Assert.True(leftFull, "F11 should leave fullscreen");
+        Assert.Equal(0, remembered);
     }
 }
