@@ -121,8 +121,11 @@ public sealed class DesktopHost : IGameHost
         set => Input.Script = value;
     }
 
-    /// <summary>Whether the window has the focus; raylib's, unless a test stands in for the window manager.</summary>
-    internal Func<bool> WindowFocused { get; set; } = () => Raylib.IsWindowFocused();
+    /// <summary>
+    /// Whether the window has the focus, asked each frame; raylib's where a window manager runs, none (no watch)
+    /// where none does, unless a test stands in for the window manager.
+    /// </summary>
+    internal Func<bool>? WindowFocused { get; set; }
 
     /// <summary>Called after every presented frame (tests and benchmarks read the state here).</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
@@ -294,6 +297,11 @@ public sealed class DesktopHost : IGameHost
         _hud = new FrameHud(_text);
         _writer = new ScreenshotWriter(Engine.Log);
         _feed.Clicks = _clicks = ClickCounters.Open(_options.Display, Engine.Log.Info);
+        if (WindowFocused == null)
+        {
+            if (WindowManagerCheck.Runs(_options.Display)) WindowFocused = () => Raylib.IsWindowFocused();
+            else Engine.Log.Info("no window manager: the focus goes to the window shown last, so losing it does not pause");
+        }
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
         ChooseMultisampling();
         var dpi = Raylib.GetWindowScaleDPI();
@@ -395,6 +403,7 @@ public sealed class DesktopHost : IGameHost
     /// </summary>
     void WatchFocus()
     {
+        if (WindowFocused == null) return;
         bool focused = WindowFocused();
         if (_wasFocused && !focused && !Paused)
         {

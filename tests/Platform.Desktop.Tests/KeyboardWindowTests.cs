@@ -80,6 +80,5 @@ public sealed class KeyboardWindowTests
         return false;
     }
 
-    static void Key(string pointer, string keys) =>
-        Process.Start(new ProcessStartInfo("xdotool", $"{pointer} key --delay 60 {keys}") { UseShellExecute = false });
+    static void Key(string pointer, string keys) => Xdotool.OnOurWindow($"{pointer} key --delay 60 {keys}");
 }

@@ -31,7 +31,7 @@ public sealed class ScaledScreenTests
                 var at = Raylib.GetWindowPosition();
                 float perUnit = pixels.Width / (float)size.Width;
                 int x = (int)(at.X + button.X * perUnit), y = (int)(at.Y + button.Y * perUnit);
-                clicker = Process.Start(new ProcessStartInfo("xdotool", $"mousemove {x} {y} click 1") { UseShellExecute = false });
+                clicker = Xdotool.OnOurWindow($"mousemove {x} {y} click 1");
             }
             if (card is { ActiveSelf: true }) opened = true;
             if (opened || (clicker is { HasExited: true } && h.FramesRun > 400)) h.RequestStop();

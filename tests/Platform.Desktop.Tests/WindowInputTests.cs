@@ -45,13 +45,18 @@ public sealed class WindowInputTests
                 var at = Raylib.GetWindowPosition();
                 int x = (int)at.X + Raylib.GetScreenWidth() / 2, y = (int)at.Y + Raylib.GetScreenHeight() / 2;
                 // xdotool's click goes down and up at once: both fall between two of raylib's polls.
-                clicker = Process.Start(new ProcessStartInfo("xdotool", $"mousemove {x} {y} click --repeat 30 --delay 40 1") { UseShellExecute = false });
+                clicker = Xdotool.OnOurWindow($"mousemove {x} {y} click --repeat 30 --delay 40 1");
             }
             if (clicker is { HasExited: true } && quietSince < 0) quietSince = h.FramesRun;
             if (quietSince >= 0 && h.FramesRun > quietSince + 20) h.RequestStop();
         };
         Assert.Equal(0, host.Run(60 * 30));
+        var lines = engine.Log.Lines.Select(l => l.Text).ToList();
         engine.Log.Dispose();
+
+        // Without a window manager the focus is the last shown window's: its loss is not watched.
+        if (!WindowManagerCheck.Runs(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Contains(lines, l => l.StartsWith("no window manager", StringComparison.Ordinal));
 
         Assert.NotNull(clicker);
         Assert.Equal(0, clicker!.ExitCode);
@@ -79,7 +84,7 @@ public sealed class WindowInputTests
                 var at = Raylib.GetWindowPosition();
                 int x = (int)at.X + 20, y = (int)at.Y + 20;
                 // Down to "Quit", and Enter chooses it: the run ends.
-                keys = Process.Start(new ProcessStartInfo("xdotool", $"mousemove {x} {y} key --delay 80 Down Return") { UseShellExecute = false });
+                keys = Xdotool.OnOurWindow($"mousemove {x} {y} key --delay 80 Down Return");
             }
         };
         Assert.Equal(0, host.Run(60 * 20));

@@ -72,7 +72,7 @@ public sealed class WindowPlacementTests
             if (h.FramesRun == 3)
             {
                 openedFull = full;
-                key = Process.Start(new ProcessStartInfo("xdotool", "mousemove 200 200 key F11") { UseShellExecute = false });
+                key = Xdotool.OnOurWindow("mousemove 200 200 key F11");
             }
             if (h.FramesRun > 3 && !full) leftFull = true;
             if (leftFull || h.FramesRun > 600) h.RequestStop();
