@@ -16,6 +16,7 @@ public sealed class KeyboardWindowTests
     [WindowFact]
     public void Tab_rings_the_settings_button_Esc_pauses_with_Resume_ringed_and_Down_Down_Enter_quits()
     {
+        using var display = new PrivateDisplay();
         using var data = new TempFolder();
         ProcessState.ResetAll();
         var engine = new Engine(new EngineConfig { DataFolder = data.Path });

@@ -12,6 +12,7 @@ public sealed class ScaledScreenTests
     [WindowFact]
     public void On_a_screen_scaled_twice_the_window_has_twice_the_pixels_and_a_click_opens_the_settings_card()
     {
+        using var display = new PrivateDisplay();
         using var scale = new ScreenScale(2);
         using var data = new TempFolder();
         ProcessState.ResetAll();

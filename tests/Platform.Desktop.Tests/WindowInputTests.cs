@@ -32,6 +32,7 @@ public sealed class WindowInputTests
     [WindowFact]
     public void Thirty_clicks_shorter_than_a_frame_are_thirty_taps()
     {
+        using var display = new PrivateDisplay();
         var (engine, host, data) = Window();
         using var _ = data;
         var taps = new TapCounter();
@@ -66,6 +67,7 @@ public sealed class WindowInputTests
     [WindowFact]
     public void Losing_the_focus_pauses_until_the_player_resumes_and_the_keys_work_the_menu()
     {
+        using var display = new PrivateDisplay();
         var (engine, host, data) = Window();
         using var _ = data;
         bool focused = false;

@@ -25,6 +25,7 @@ public sealed class WindowPlacementTests
     [WindowFact]
     public void A_remembered_place_too_big_for_the_screen_opens_fitted_and_a_move_is_remembered()
     {
+        using var display = new PrivateDisplay();
         using var data = new TempFolder();
         var engine = new Engine(new EngineConfig { DataFolder = data.Path });
         engine.Settings.SetInt(DesktopHost.WidthKey, 2600);
@@ -60,6 +61,7 @@ public sealed class WindowPlacementTests
     [WindowFact]
     public void Fullscreen_is_remembered_and_F11_leaving_it_is_remembered_too()
     {
+        using var display = new PrivateDisplay();
         using var data = new TempFolder();
         var engine = new Engine(new EngineConfig { DataFolder = data.Path });
         engine.Settings.SetInt(DesktopHost.FullscreenKey, 1);
