@@ -7,6 +7,7 @@ namespace TimberTrolley.Platform.Desktop.Tests;
 /// An X server of this test's own while it lives, for tests that send real input (xdotool) or change the screen:
 /// on the shared display the windows of other test runs would take the clicks, the keys and the focus. The process
 /// environment (the native one the window library reads, and .NET's for child processes) names it meanwhile.
+/// It never resets (a server that resets when its last client leaves turns connections away meanwhile).
 /// Without Xvfb the shared display is used.
 /// </summary>
 sealed partial class PrivateDisplay : IDisposable
@@ -23,7 +24,7 @@ sealed partial class PrivateDisplay : IDisposable
             Process? server;
             try
             {
-                server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp")
+                server = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1920x1080x24 -nolisten tcp -noreset")
                 {
                     UseShellExecute = false,
                     RedirectStandardError = true,
