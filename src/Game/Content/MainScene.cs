@@ -46,6 +46,10 @@ public static class MainScene
         var drive = DriveContent.Build(engine, levels, screens.LeverSlider, screens.HandHint, screens.Result);
         screens.LeverSlider.OnValueChanged.Add(_ => drive.Player.Push());
 
+        var stuck = new SceneObject("StuckWatch");
+        stuck.AddComponent(new StuckWatch { ui = screens.Flow, player = drive.Player });
+        engine.Spawn(stuck);
+
         var sounds = new SceneObject("GameSounds");
         sounds.AddComponent(new GameSounds());
         sounds.AddComponent(new WheelRumble { body = drive.Car.MainBody, player = drive.Player });
