@@ -29,7 +29,20 @@ public sealed class UiSystem : IEngineSystem
     // Set once something draws the UI. Until then (headless) a frame lays out only what changed.
     bool _drawn;
 
-    UiSystem(Engine engine) => _engine = engine;
+    UiSystem(Engine engine)
+    {
+        _engine = engine;
+        Focus = new UiFocus(this);
+    }
+
+    /// <summary>Keyboard and pad focus over the open panel's controls.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>
+    /// The first touch came down this frame on a button or slider, or while a panel (<see cref="FocusScope"/>) is
+    /// open: the press is the UI's, and the game does not count it as a tap.
+    /// </summary>
+    public bool PressTaken { get; private set; }
 
     public static UiSystem Of(Engine engine) => engine.GetSystem<UiSystem>() ?? engine.AddSystem(new UiSystem(engine));
 
@@ -176,7 +189,9 @@ public sealed class UiSystem : IEngineSystem
     void IEngineSystem.AfterInput()
     {
         LayoutIfChanged();
+        PressTaken = false;
         HandlePointer(_engine.Input);
+        Focus.Update(_engine.Input);
     }
 
     /// <summary>
@@ -194,6 +209,7 @@ public sealed class UiSystem : IEngineSystem
         Release();
         _seenFinger = -1;
         _changed = true;
+        Focus.Clear();
     }
 
     void HandlePointer(InputState input)
@@ -213,6 +229,7 @@ public sealed class UiSystem : IEngineSystem
             case TouchPhase.Began:
                 Release();
                 _seenFinger = touch.FingerId;
+                Focus.PointerPressed();
                 Press(touch);
                 break;
             case TouchPhase.Moved:
@@ -221,7 +238,11 @@ public sealed class UiSystem : IEngineSystem
                 break;
             case TouchPhase.Ended:
                 // A finger that came down and went up within one frame is still a tap.
-                if (touch.FingerId != _seenFinger) Press(touch);
+                if (touch.FingerId != _seenFinger)
+                {
+                    Focus.PointerPressed();
+                    Press(touch);
+                }
                 Lift(touch);
                 _seenFinger = -1;
                 break;
@@ -231,6 +252,7 @@ public sealed class UiSystem : IEngineSystem
     void Press(Touch touch)
     {
         var target = HitTest(touch.Position);
+        PressTaken = target != null || Focus.OpenScope != null;
         if (target == null) return;
         _pressed = target;
         _pressedFinger = touch.FingerId;
