@@ -3,7 +3,7 @@ using TimberTrolley.Platform.Core;
 namespace TimberTrolley.Game;
 
 /// <summary>The three looks of the layouts: skies and fog colours, by look number.</summary>
-public static class Looks
+internal static class Looks
 {
     public static List<SkyMaterial> Skies() => new()
     {

@@ -6,7 +6,7 @@ using TimberTrolley.Platform.Rendering;
 namespace TimberTrolley.Game;
 
 /// <summary>The one game scene, loaded at start and again for every next level and every restart.</summary>
-public static class MainScene
+internal static class MainScene
 {
     public const float FogStart = 60f;
     public const float FogEnd = 220f;

@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// stands beside the track where it is (bends move it across), and nothing tall stands in the camera's corridor:
 /// the camera rides behind the car and to the side of <see cref="CameraSide"/>.
 /// </summary>
-public static class Scenery
+internal static class Scenery
 {
     const float FarZ = 45f;
 

@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// named "Platform_2" beside, on and below the track through which a falling log is lost, the finish line,
 /// the receiver past it, and the scenery.
 /// </summary>
-public static class TrackBuilder
+internal static class TrackBuilder
 {
     public const string LossName = "Platform_2";
     public const float BedWidth = 3.2f;

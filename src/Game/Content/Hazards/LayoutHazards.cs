@@ -7,7 +7,7 @@ namespace TimberTrolley.Game;
 /// Puts a layout's hazards into its built tree: the hazard each slot of the plan names, and the plan's damage
 /// gates. Bridges, moving and rotating roads lay their own track over their slot.
 /// </summary>
-public static class LayoutHazards
+internal static class LayoutHazards
 {
     /// <summary>A gate this far into the run after a chute, where the car is at its fastest.</summary>
     public const float GateAfterChute = 12f;

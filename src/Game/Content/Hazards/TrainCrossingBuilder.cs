@@ -11,7 +11,7 @@ namespace TimberTrolley.Game;
 /// ground sensor passes the start zone <see cref="Lead"/> before the crossing. Its nose reaches the track
 /// <see cref="Arrival"/> s later, after a car at 10 units/s or more has crossed.
 /// </summary>
-public static class TrainCrossingBuilder
+internal static class TrainCrossingBuilder
 {
     public const float Lead = 20f;
     public const float Arrival = 2.7f;
