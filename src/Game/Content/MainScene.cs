@@ -32,7 +32,7 @@ internal static class MainScene
         var services = new SceneObject("Services");
         services.AddComponent(new Vibration());
         services.AddComponent(new screenshot());
-        services.AddComponent(new Weather { levelController = levels, weather = Looks.Skies(), fogColors = Looks.FogColors() });
+        services.AddComponent(new Weather { levelController = levels, weather = Looks.Skies() });
         engine.Spawn(services);
 
         var render = RenderSettings.Of(engine);
