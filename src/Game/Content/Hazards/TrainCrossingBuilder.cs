@@ -68,6 +68,7 @@ internal static class TrainCrossingBuilder
 
         var start = HazardKit.SensorTrigger(root, "RoadTrain", -Lead);
         start.AddComponent(new RoadTrain { CurveController = follower });
+        start.AddComponent(new TrainHorn());
 
         // Warning lights and barrier posts at the crossing.
         foreach (float z in new[] { -2.8f, 2.8f })
