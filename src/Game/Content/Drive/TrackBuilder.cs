@@ -49,6 +49,7 @@ internal static class TrackBuilder
         foreach (var piece in plan.Pieces)
         {
             if (piece.IsCliff) Cliff(track, piece, baseY);
+            else if (TrackPlan.LaysOwnTrack(piece.Hazard)) continue;
             else Piece(track, piece, baseY, OnBed(piece, beds));
         }
         Piece(track, new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null, HazardKind.None, plan.FinishZ), baseY);

@@ -56,28 +56,19 @@ internal static class LayoutHazards
             case HazardKind.Bridge:
             case HazardKind.MovingRoad:
             case HazardKind.RotatingRoad:
-                if (!HazardKit.RemoveStretch(layoutRoot, slot))
-                {
-                    // Built over the layout's own track, a bridge would drop at the start; a trap is safe anywhere.
-                    Engine.Current?.Log.Error($"No track stretch found under slot \"{slot.Slot}\"; it gets a log trap instead of a {kind}.");
-                    Add(HazardKind.LogTrap, slot, layoutRoot, baseY);
-                    return;
-                }
+                // The plan left this slot without track of its own and the scenery clear of the river.
                 if (kind == HazardKind.Bridge)
                 {
                     int pieces = (int)((x1 - x0 - BridgeBuilder.Approach - 10f) / BridgeBuilder.PieceLength);
-                    HazardKit.ClearScenery(layoutRoot, x0 + BridgeBuilder.Approach - 2f, x0 + BridgeBuilder.Approach + pieces * BridgeBuilder.PieceLength + 2f, -200f, 200f);
                     Attach(layoutRoot, BridgeBuilder.Build(x0, x1, y, baseY, Math.Min(pieces, 9)), z);
                 }
                 else if (kind == HazardKind.MovingRoad) Attach(layoutRoot, MovingRoadBuilder.Build(x0, x1, y, baseY), z);
                 else Attach(layoutRoot, RotatingRoadBuilder.Build(x0, x1, y, baseY), z);
                 return;
             case HazardKind.CarCrossing:
-                HazardKit.ClearScenery(layoutRoot, x0 + CrossingInSlot - 6f, x0 + CrossingInSlot + 6f, -200f, 200f);
                 Attach(layoutRoot, CarCrossingBuilder.Build(x0 + CrossingInSlot, y, baseY, trackZ: z), z);
                 return;
             case HazardKind.TrainCrossing:
-                HazardKit.ClearScenery(layoutRoot, x0 + CrossingInSlot - 7f, x0 + CrossingInSlot + 7f, -200f, 200f);
                 Attach(layoutRoot, TrainCrossingBuilder.Build(x0 + CrossingInSlot, y, baseY), z);
                 return;
             case HazardKind.LogTrap:
@@ -85,6 +76,9 @@ internal static class LayoutHazards
                 return;
             case HazardKind.DamageZone:
                 Attach(layoutRoot, DamageZoneBuilder.Build(x0 + TrapInSlot, y), z);
+                return;
+            default:
+                Engine.Current?.Log.Error($"Slot \"{slot.Slot}\" names {kind}, which is no slot hazard; it stays plain track.");
                 return;
         }
     }
