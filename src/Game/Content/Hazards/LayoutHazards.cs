@@ -25,15 +25,7 @@ internal static class LayoutHazards
     }
 
     /// <summary>Adds the hazards of <paramref name="layout"/> to its tree (built by <see cref="TrackBuilder"/> from the layout's plan).</summary>
-    public static void AddTo(int layout, SceneObject layoutRoot)
-    {
-        if (layout < 1 || layout > LevelController.LayoutCount)
-        {
-            Engine.Current?.Log.Error($"There are no hazards for layout {layout}; it stays without.");
-            return;
-        }
-        AddTo(LayoutTemplates.Plan(layout), layoutRoot);
-    }
+    public static void AddTo(int layout, SceneObject layoutRoot) => AddTo(LayoutTemplates.Plan(layout), layoutRoot);
 
     /// <summary>As <see cref="AddTo(int, SceneObject)"/> for any plan.</summary>
     public static void AddTo(TrackPlan plan, SceneObject layoutRoot)
@@ -56,7 +48,12 @@ internal static class LayoutHazards
             case HazardKind.Bridge:
             case HazardKind.MovingRoad:
             case HazardKind.RotatingRoad:
-                // The plan left this slot without track of its own and the scenery clear of the river.
+                // The plan left a slot planned for it without track of its own; over the layout's track it would not hold.
+                if (slot.Hazard != kind)
+                {
+                    Engine.Current?.Log.Error($"Slot \"{slot.Slot}\" was not planned for a {kind}; it stays plain track.");
+                    return;
+                }
                 if (kind == HazardKind.Bridge)
                 {
                     int pieces = (int)((x1 - x0 - BridgeBuilder.Approach - 10f) / BridgeBuilder.PieceLength);
