@@ -5,6 +5,7 @@ using TimberTrolley.AudioCore;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Hosting;
+using TimberTrolley.Players;
 
 namespace TimberTrolley.Bench;
 

@@ -2,6 +2,7 @@ using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Input;
+using TimberTrolley.Players;
 
 namespace TimberTrolley.DesktopBench;
 

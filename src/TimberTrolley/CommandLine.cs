@@ -1,5 +1,6 @@
 using System.Globalization;
 using TimberTrolley.Game;
+using TimberTrolley.Players;
 
 namespace TimberTrolley;
 

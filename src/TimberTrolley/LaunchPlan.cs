@@ -1,5 +1,6 @@
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Recording;
+using TimberTrolley.Players;
 
 namespace TimberTrolley;
 

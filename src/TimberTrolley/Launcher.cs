@@ -7,6 +7,7 @@ using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Pictures;
+using TimberTrolley.Players;
 
 namespace TimberTrolley;
 

@@ -1,5 +1,6 @@
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Input;
+using TimberTrolley.Players;
 
 namespace TimberTrolley;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Device;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Platform.Desktop.Tests;

@@ -6,7 +6,7 @@ using TimberTrolley.Platform.Rendering;
 namespace TimberTrolley.Game;
 
 /// <summary>The one game scene, loaded at start and again for every next level and every restart.</summary>
-public static class MainScene
+internal static class MainScene
 {
     public const float FogStart = 60f;
     public const float FogEnd = 220f;
@@ -32,7 +32,7 @@ public static class MainScene
         var services = new SceneObject("Services");
         services.AddComponent(new Vibration());
         services.AddComponent(new screenshot());
-        services.AddComponent(new Weather { levelController = levels, weather = Looks.Skies(), fogColors = Looks.FogColors() });
+        services.AddComponent(new Weather { levelController = levels, weather = Looks.Skies() });
         engine.Spawn(services);
 
         var render = RenderSettings.Of(engine);

@@ -8,7 +8,6 @@ public sealed class Weather : Component
 {
     public LevelController levelController = null!;
     public List<SkyMaterial> weather = new();
-    public List<Color> fogColors = new();
 
     protected override void Start()
     {
@@ -18,8 +17,8 @@ public sealed class Weather : Component
         {
             settings.SkyTop = weather[look].Top;
             settings.SkyHorizon = weather[look].Horizon;
+            settings.FogColor = weather[look].Fog;
         }
-        if (look < fogColors.Count) settings.FogColor = fogColors[look];
     }
 
     /// <summary>Look 0 for layouts 1, 6, 9 and up; 1 for layouts below 4 and 7; 2 for the rest.</summary>

@@ -75,11 +75,9 @@ public sealed class GameSounds : Component
         FallenLog._OnLogsCrashed -= OnLogsCrashed;
     }
 
-    /// <summary>The layout exists now: give each train crossing its horn and each car crossing its engines, and note the bridges.</summary>
+    /// <summary>The layout exists now: give each car crossing its engines and note the bridges (a train crossing brings its own horn).</summary>
     void OnLevelLoaded()
     {
-        foreach (var crossing in Engine.FindComponents<RoadTrain>())
-            if (crossing.GetComponent<TrainHorn>() == null) crossing.SceneObject.AddComponent(new TrainHorn());
         foreach (var crossing in Engine.FindComponents<RoadCar>())
             if (crossing.GetComponent<RoadCarSound>() == null) crossing.SceneObject.AddComponent(new RoadCarSound());
         _bridgeParts.Clear();

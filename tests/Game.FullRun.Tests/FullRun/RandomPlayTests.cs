@@ -1,3 +1,4 @@
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 using Xunit.Abstractions;
 

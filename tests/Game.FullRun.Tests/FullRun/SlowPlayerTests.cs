@@ -1,5 +1,6 @@
 using System.Numerics;
 using TimberTrolley.Game.Tests.Drive;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Players;

@@ -2,6 +2,7 @@ using System.Numerics;
 using TimberTrolley.Game.Tests.Drive;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Rendering;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Players;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Players;

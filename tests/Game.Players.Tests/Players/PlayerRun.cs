@@ -1,5 +1,6 @@
 using System.Globalization;
 using TimberTrolley.Game.Tests.Drive;
+using TimberTrolley.Players;
 
 namespace TimberTrolley.Game.Tests.Players;
 

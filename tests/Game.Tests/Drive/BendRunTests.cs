@@ -1,4 +1,5 @@
 using System.Numerics;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Drive;

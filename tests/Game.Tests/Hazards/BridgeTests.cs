@@ -74,7 +74,7 @@ public sealed class BridgeTests
     public void A_car_left_hanging_over_the_gap_by_its_frame_fails_the_level(bool atApproach, float fromEnd)
     {
         using var scene = new HazardScene();
-        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Slot("hazard1", 60f).Run(60f);
+        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Hazard(HazardKind.Bridge, 60f).Run(60f);
         var root = TrackBuilder.Build(plan);
         LayoutHazards.Add(HazardKind.Bridge, plan.SlotNamed("hazard1"), root, HazardKit.BaseY(plan));
         scene.Engine.Spawn(root);

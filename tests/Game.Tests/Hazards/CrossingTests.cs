@@ -10,6 +10,17 @@ namespace TimberTrolley.Game.Tests.Hazards;
 public sealed class CrossingTests
 {
     [Fact]
+    public void A_train_crossing_from_its_builder_carries_one_horn_on_its_trigger_with_no_sound_director_in_the_scene()
+    {
+        using var scene = new HazardScene();
+        var root = scene.Engine.Spawn(TrainCrossingBuilder.Build(0f, 0f, 0f));
+        scene.RunFrame();
+
+        var trigger = Assert.Single(root.GetComponentsInChildren<RoadTrain>()).SceneObject;
+        Assert.Same(trigger, Assert.Single(root.GetComponentsInChildren<TrainHorn>()).SceneObject);
+    }
+
+    [Fact]
     public void Road_cars_smash_the_car_once_per_level_and_a_reload_arms_them_again()
     {
         using var scene = new HazardScene();

@@ -20,7 +20,7 @@ public sealed class HazardWarningTests
     public void The_banner_names_a_hazard_ahead_only_while_it_threatens_and_goes_once_it_is_passed(HazardKind kind, float speed, string? expected)
     {
         using var scene = new HazardScene();
-        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Slot("hazard1", 60f).Run(60f);
+        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Hazard(kind, 60f).Run(60f);
         var root = TrackBuilder.Build(plan);
         LayoutHazards.Add(kind, plan.SlotNamed("hazard1"), root, HazardKit.BaseY(plan));
         scene.Engine.Spawn(root);

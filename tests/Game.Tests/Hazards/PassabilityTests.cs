@@ -30,7 +30,7 @@ public sealed class PassabilityTests
     public void A_car_at_a_steady_speed_gets_through_or_fails(HazardKind kind, float speed, bool fails)
     {
         using var scene = new HazardScene();
-        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Slot("hazard1", 60f).Run(60f);
+        var plan = new TrackPlan(2, SceneryStyle.Meadow).Run(50f).Hazard(kind, 60f).Run(60f);
         var root = TrackBuilder.Build(plan);
         LayoutHazards.Add(kind, plan.SlotNamed("hazard1"), root, HazardKit.BaseY(plan));
         scene.Engine.Spawn(root);

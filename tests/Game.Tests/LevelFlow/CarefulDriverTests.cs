@@ -1,6 +1,7 @@
 using TimberTrolley.Game.Tests.Hazards;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.LevelFlow;

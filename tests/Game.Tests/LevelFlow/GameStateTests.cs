@@ -9,7 +9,7 @@ namespace TimberTrolley.Game.Tests.LevelFlow;
 
 /// <summary>
 /// Class-level events outlive scenes and engines, so a listener left on one leaks into the next test.
-/// The resets are hand-kept lists; these find every such event and check a reset really drops it.
+/// These find every such event and check a reset really drops it and the leak count sees it.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class GameStateTests
@@ -64,6 +64,23 @@ public sealed class GameStateTests
     public void The_game_state_reset_clears_every_class_level_event_of_the_game()
     {
         AssertResetClears([typeof(GameState).Assembly], GameState.ResetForTests);
+    }
+
+    [Fact]
+    public void The_listener_count_counts_a_listener_on_every_class_level_event_of_the_game()
+    {
+        var events = StaticEvents(typeof(GameState).Assembly);
+        try
+        {
+            GameState.ResetForTests();
+            Assert.Equal(0, GameState.ListenerCount());
+            foreach (var e in events) Subscribe(e);
+            Assert.Equal(events.Count, GameState.ListenerCount());
+        }
+        finally
+        {
+            ProcessState.ResetAll();
+        }
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using TimberTrolley.Game.Tests.Drive;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.Physics;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.LevelFlow;

@@ -30,12 +30,12 @@ public sealed class WeatherTests
             flow.Scene.RunFrames(2);
         }
         Assert.Equal((2, 11), (LevelController.level, flow.Levels.TextLevel));
-        var weather = new Weather { levelController = flow.Levels, weather = Looks.Skies(), fogColors = Looks.FogColors() };
+        var weather = new Weather { levelController = flow.Levels, weather = Looks.Skies() };
         flow.Scene.Spawn("Weather", o => o.AddComponent(weather));
         flow.Scene.RunFrame();
 
         var settings = RenderSettings.Of(flow.Engine);
         Assert.Equal(Looks.Skies()[1].Top, settings.SkyTop);
-        Assert.Equal(Looks.FogColors()[1], settings.FogColor);
+        Assert.Equal(Looks.Skies()[1].Horizon, settings.FogColor);
     }
 }

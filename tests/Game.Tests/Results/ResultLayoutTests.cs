@@ -2,6 +2,7 @@ using System.Numerics;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Rendering;
 using TimberTrolley.Platform.UI;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Results;

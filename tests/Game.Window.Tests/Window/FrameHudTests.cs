@@ -1,5 +1,6 @@
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Diagnostics;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Window;

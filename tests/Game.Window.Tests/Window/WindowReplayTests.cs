@@ -3,6 +3,7 @@ using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.Recording;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Window;

@@ -11,7 +11,7 @@ namespace TimberTrolley.Game;
 /// The game camera: it starts at its follow point, looking down at the loading, and its start animation
 /// turns it to the driving view and widens the field of view; the event at the end hands over the lever.
 /// </summary>
-public static class CameraRig
+internal static class CameraRig
 {
     public const string CameraName = "Main Camera";
     public const string PointName = "CameraPoint";

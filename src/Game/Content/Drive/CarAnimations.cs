@@ -4,7 +4,7 @@ using TimberTrolley.Platform.Animation;
 namespace TimberTrolley.Game;
 
 /// <summary>State machines of the lever, the two figures and the side flag.</summary>
-public static class CarAnimations
+internal static class CarAnimations
 {
     const float LeverTilt = 22f;
     const float StrokeTime = 0.18f;

@@ -5,7 +5,7 @@ namespace TimberTrolley.Game;
 /// no friction of their own (the larger side wins), so the car's own friction is the track's drag; with the
 /// car's damping it holds two taps a second at about 15 units per second and stops a coasting car in about 2 s.
 /// </summary>
-public static class CarTuning
+internal static class CarTuning
 {
     public const float MainMass = 20f;
     public const float RearMass = 1f;

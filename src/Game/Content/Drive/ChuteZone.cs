@@ -9,7 +9,7 @@ namespace TimberTrolley.Game;
 /// gravity can carry it past the push cap. On the level track friction and drag hold the car at the pace of
 /// the taps; down here nothing holds it back.
 /// </summary>
-public sealed class ChuteZone : Component, ITriggerEnterHandler, ITriggerExitHandler
+internal sealed class ChuteZone : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     public const float ChuteDamping = 0.02f;
 

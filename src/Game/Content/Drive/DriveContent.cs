@@ -7,7 +7,7 @@ namespace TimberTrolley.Game;
 /// The driving part of the game scene: the rail car at the start, the camera that follows it, the loading
 /// yard with its spawner and lumberjacks, the cargo count, and the ten layouts for the level controller.
 /// </summary>
-public static class DriveContent
+internal static class DriveContent
 {
     /// <summary>Coins per delivered log and star.</summary>
     public const int CargoPrice = 10;

@@ -4,7 +4,7 @@ using TimberTrolley.Platform.Rendering;
 namespace TimberTrolley.Game;
 
 /// <summary>What <see cref="DriveContent.Build"/> made: the car, the camera, the spawner and the cargo count.</summary>
-public sealed class DriveParts
+internal sealed class DriveParts
 {
     public required RailCarParts Car { get; init; }
     public required Camera Camera { get; init; }

@@ -9,7 +9,7 @@ namespace TimberTrolley.Game;
 /// The spawner with its drop points over the car's start, and the lumberjacks on a gantry above them.
 /// Round logs fill four across, then three on top; the other kinds three across, then two.
 /// </summary>
-public static class LoadingYard
+internal static class LoadingYard
 {
     /// <summary>Logs on levels 2, 3, 4, 5, 7 and 8.</summary>
     public const int SceneLogCount = 5;

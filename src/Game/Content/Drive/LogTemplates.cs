@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// The first kind stands upright and is laid along the car by the spawner's quarter turn about z; the other
 /// two are built lying along x.
 /// </summary>
-public static class LogTemplates
+internal static class LogTemplates
 {
     public const float Length = 3f;
     public const float Thickness = 0.5f;

@@ -3,7 +3,7 @@ using TimberTrolley.Platform.Core;
 namespace TimberTrolley.Game;
 
 /// <summary>The bright colours of the car, the track and the scenery.</summary>
-public static class Palette
+internal static class Palette
 {
     public static readonly Color Grass = Color.FromBytes(118, 196, 72);
     public static readonly Color GrassDark = Color.FromBytes(86, 162, 58);

@@ -13,7 +13,7 @@ namespace TimberTrolley.Game;
 /// platform "Platform_2" is a second body welded to it with the lever and the two figures; a trigger under
 /// the wheels is the ground sensor.
 /// </summary>
-public static class RailCarBuilder
+internal static class RailCarBuilder
 {
     public const string RootName = "RailCar";
     public const float WheelRadius = 0.4f;

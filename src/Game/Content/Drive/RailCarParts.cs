@@ -4,7 +4,7 @@ using TimberTrolley.Platform.Physics;
 namespace TimberTrolley.Game;
 
 /// <summary>The pieces of a built rail car that the scene and the tests reach for.</summary>
-public sealed class RailCarParts
+internal sealed class RailCarParts
 {
     public required SceneObject Root { get; init; }
     public required Move Move { get; init; }

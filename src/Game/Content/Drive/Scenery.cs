@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// stands beside the track where it is (bends move it across), and nothing tall stands in the camera's corridor:
 /// the camera rides behind the car and to the side of <see cref="CameraSide"/>.
 /// </summary>
-public static class Scenery
+internal static class Scenery
 {
     const float FarZ = 45f;
 
@@ -42,7 +42,10 @@ public static class Scenery
             float scale = 0.8f + random.NextSingle() * 0.7f;
             // Trees in the corridor move to the far side rather than vanish, so the count stays the layout's.
             if (InCorridor(offset, 2f * scale)) offset = -offset;
-            Tree(scenery, plan.Style, new Vector3(x, baseY, plan.CentreZAt(x) + offset), scale, random);
+            bool pine = plan.Style == SceneryStyle.Forest || (plan.Style == SceneryStyle.Hills && random.Next(2) == 0);
+            bool light = !pine && random.Next(3) == 0;
+            // What stands in a hazard's room is never made; its draws are taken all the same, so the rest stands where it did.
+            if (!plan.KeepsClear(x)) Tree(scenery, pine, light, new Vector3(x, baseY, plan.CentreZAt(x) + offset), scale);
         }
 
         int rocks = (int)(length / (plan.Style == SceneryStyle.Hills ? 25f : 45f));
@@ -52,7 +55,8 @@ public static class Scenery
             float offset = Side(random) * (nearZ - 1f + random.NextSingle() * 20f);
             float size = 0.8f + random.NextSingle() * 2.2f;
             if (InCorridor(offset, size)) offset = -offset;
-            Solids.Shape(scenery, "Rock", Shape.Sphere, new Vector3(x, baseY + size * 0.25f, plan.CentreZAt(x) + offset), new Vector3(size * 1.3f, size * 0.8f, size), Palette.Rock, new Vector3(0, random.NextSingle() * 180f, 0));
+            float turn = random.NextSingle() * 180f;
+            if (!plan.KeepsClear(x)) Solids.Shape(scenery, "Rock", Shape.Sphere, new Vector3(x, baseY + size * 0.25f, plan.CentreZAt(x) + offset), new Vector3(size * 1.3f, size * 0.8f, size), Palette.Rock, new Vector3(0, turn, 0));
         }
 
         int tufts = (int)(length / 30f);
@@ -61,7 +65,8 @@ public static class Scenery
             float x = startX + random.NextSingle() * length;
             float z = plan.CentreZAt(x) + Side(random) * (6f + random.NextSingle() * 10f);
             var colour = plan.Style == SceneryStyle.Meadow && i % 3 == 0 ? Palette.Flower : Palette.GrassDark;
-            Solids.Shape(scenery, "Tuft", Shape.Box, new Vector3(x, baseY + 0.2f, z), new Vector3(0.5f, 0.4f, 0.5f), colour, new Vector3(0, random.NextSingle() * 90f, 0));
+            float turn = random.NextSingle() * 90f;
+            if (!plan.KeepsClear(x)) Solids.Shape(scenery, "Tuft", Shape.Box, new Vector3(x, baseY + 0.2f, z), new Vector3(0.5f, 0.4f, 0.5f), colour, new Vector3(0, turn, 0));
         }
 
         int ponds = plan.Style == SceneryStyle.Forest ? 1 : 2;
@@ -69,9 +74,15 @@ public static class Scenery
         {
             float x = startX + (i + 0.5f) / ponds * length + (random.NextSingle() - 0.5f) * 40f;
             if (plan.Style == SceneryStyle.Forest)
-                Solids.Shape(scenery, "River", Shape.Plane, new Vector3(x, baseY + 0.03f, 0), new Vector3(9f, 1f, 240f), Palette.Water);
+            {
+                if (!plan.KeepsClear(x)) Solids.Shape(scenery, "River", Shape.Plane, new Vector3(x, baseY + 0.03f, 0), new Vector3(9f, 1f, 240f), Palette.Water);
+            }
             else
-                Solids.Shape(scenery, "Pond", Shape.Cylinder, new Vector3(x, baseY + 0.02f, plan.CentreZAt(x) + Side(random) * (16f + random.NextSingle() * 10f)), new Vector3(12f + random.NextSingle() * 8f, 0.04f, 9f), Palette.Water);
+            {
+                float z = plan.CentreZAt(x) + Side(random) * (16f + random.NextSingle() * 10f);
+                float width = 12f + random.NextSingle() * 8f;
+                if (!plan.KeepsClear(x)) Solids.Shape(scenery, "Pond", Shape.Cylinder, new Vector3(x, baseY + 0.02f, z), new Vector3(width, 0.04f, 9f), Palette.Water);
+            }
         }
     }
 
@@ -84,11 +95,10 @@ public static class Scenery
         _ => Palette.Grass,
     };
 
-    static void Tree(SceneObject parent, SceneryStyle style, Vector3 at, float scale, Random random)
+    static void Tree(SceneObject parent, bool pine, bool light, Vector3 at, float scale)
     {
         var tree = Solids.Child(parent, "Tree", at);
         tree.Transform.LocalScale = new Vector3(scale);
-        bool pine = style == SceneryStyle.Forest || (style == SceneryStyle.Hills && random.Next(2) == 0);
         // A disc at the foot as wide as the crown: the light comes from high up.
         float crown = pine ? 2.6f : 3.4f;
         Solids.Shadow(tree, new Vector3(crown, 0.2f, crown), new Vector3(0, 0.1f, 0), 0.35f);
@@ -100,7 +110,7 @@ public static class Scenery
         else
         {
             Solids.Shape(tree, "Trunk", Shape.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(0.6f, 2.6f, 0.6f), Palette.Trunk);
-            Solids.Shape(tree, "Crown", Shape.Sphere, new Vector3(0, 3.8f, 0), new Vector3(3.4f, 3f, 3.4f), random.Next(3) == 0 ? Palette.LeavesLight : Palette.Leaves);
+            Solids.Shape(tree, "Crown", Shape.Sphere, new Vector3(0, 3.8f, 0), new Vector3(3.4f, 3f, 3.4f), light ? Palette.LeavesLight : Palette.Leaves);
         }
     }
 }

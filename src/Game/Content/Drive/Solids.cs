@@ -5,7 +5,7 @@ using TimberTrolley.Platform.Rendering;
 namespace TimberTrolley.Game;
 
 /// <summary>Small vocabulary for building detached object trees out of coloured shapes.</summary>
-public static class Solids
+internal static class Solids
 {
     /// <summary>A new object placed under <paramref name="parent"/> at a local position (and Euler rotation).</summary>
     public static SceneObject Child(SceneObject parent, string name, Vector3 localPosition, Vector3 localEuler = default)

@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// named "Platform_2" beside, on and below the track through which a falling log is lost, the finish line,
 /// the receiver past it, and the scenery.
 /// </summary>
-public static class TrackBuilder
+internal static class TrackBuilder
 {
     public const string LossName = "Platform_2";
     public const float BedWidth = 3.2f;
@@ -61,7 +61,8 @@ public static class TrackBuilder
             float crestBefore = i > 0 ? Crest(chain[i - 1], piece) : 0f;
             float crestAfter = i + 1 < chain.Count ? Crest(piece, chain[i + 1]) : 0f;
             bool onBed = i > 0 && i < chain.Count - 1 && OnBed(piece, beds);
-            Piece(track, piece, baseY, order, onBed, crestBefore, crestAfter);
+            // A hazard that lays its own track takes the piece's room; its neighbours still step round it.
+            if (!TrackPlan.LaysOwnTrack(piece.Hazard)) Piece(track, piece, baseY, order, onBed, crestBefore, crestAfter);
             if (crestAfter > 0f) CrestFiller(track, piece, chain[i + 1], baseY, ++order);
         }
         foreach (var chute in plan.Chutes) ChuteZone.Build(root, plan, chute.StartX, chute.EndX);

@@ -11,6 +11,7 @@ public sealed class TrackPlan
     readonly List<(float, float)> _chutes = new();
     readonly List<(float, float, float)> _bends = new();
     readonly List<float> _gates = new();
+    readonly List<(float, float)> _clear = new();
     float _x;
     float _y;
     float _z;
@@ -62,8 +63,40 @@ public sealed class TrackPlan
     {
         _hazards++;
         _pieces.Add(new TrackPiece(_x, _y, length, 0, false, $"hazard{_hazards}", kind, _z));
+        var room = ClearRoom(kind, _x, length);
+        if (room != null) _clear.Add(room.Value);
         _x += length;
         return this;
+    }
+
+    /// <summary>Hazards that lay their own track over their slot: the layout's track leaves the slot to them.</summary>
+    public static bool LaysOwnTrack(HazardKind kind) => kind is HazardKind.Bridge or HazardKind.MovingRoad or HazardKind.RotatingRoad;
+
+    /// <summary>The x ranges the scenery leaves free across the whole meadow, for a river under a bridge or a road.</summary>
+    public IReadOnlyList<(float StartX, float EndX)> ClearSpans => _clear;
+
+    /// <summary>True when scenery at x would stand in a hazard's room.</summary>
+    public bool KeepsClear(float x)
+    {
+        foreach (var (start, end) in _clear)
+            if (x >= start && x <= end) return true;
+        return false;
+    }
+
+    static (float, float)? ClearRoom(HazardKind kind, float x0, float length)
+    {
+        switch (kind)
+        {
+            case HazardKind.Bridge:
+                int pieces = (int)((length - BridgeBuilder.Approach - 10f) / BridgeBuilder.PieceLength);
+                return (x0 + BridgeBuilder.Approach - 2f, x0 + BridgeBuilder.Approach + pieces * BridgeBuilder.PieceLength + 2f);
+            case HazardKind.CarCrossing:
+                return (x0 + LayoutHazards.CrossingInSlot - 6f, x0 + LayoutHazards.CrossingInSlot + 6f);
+            case HazardKind.TrainCrossing:
+                return (x0 + LayoutHazards.CrossingInSlot - 7f, x0 + LayoutHazards.CrossingInSlot + 7f);
+            default:
+                return null;
+        }
     }
 
     /// <summary>A damage gate here, on flat track (after a chute, where the car runs fastest).</summary>

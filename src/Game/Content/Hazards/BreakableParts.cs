@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// and a bucket, one group per health point. The pieces are kinematic bodies without colliders, so they
 /// never push the car or the logs; knocked off, they fly for 2 s and are removed.
 /// </summary>
-public static class BreakableParts
+internal static class BreakableParts
 {
     public const int StartHealth = 3;
     public const float PartMass = 2f;

@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// them, and a danger zone before and after the stretch. A car at 9 units/s or more is off each piece
 /// before it drops (a piece plus the car is under 9 units long).
 /// </summary>
-public static class BridgeBuilder
+internal static class BridgeBuilder
 {
     public const float PieceLength = 3f;
     public const float PieceGap = 0.1f;

@@ -11,7 +11,7 @@ namespace TimberTrolley.Game;
 /// reaches the track <see cref="FirstArrival"/> s later, when a car at 10 units/s or more has already
 /// crossed. A stop zone past the camera hands them to the simulation and removes them.
 /// </summary>
-public static class CarCrossingBuilder
+internal static class CarCrossingBuilder
 {
     public const float Lead = 20f;
     public const float FirstArrival = 2.7f;

@@ -8,7 +8,7 @@ namespace TimberTrolley.Game;
 /// A speed gate over the track: a striped beam on two posts and rumble strips under it. Its zone is as
 /// high as the car's platforms, so both of them pass through it.
 /// </summary>
-public static class DamageZoneBuilder
+internal static class DamageZoneBuilder
 {
     public static SceneObject Build(float x, float y)
     {

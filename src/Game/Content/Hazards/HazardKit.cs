@@ -114,44 +114,6 @@ public static class HazardKit
 
     static void Loss(SceneObject parent, Vector3 at, Vector3 size) => Trigger(parent, TrackBuilder.LossName, at, size);
 
-    /// <summary>
-    /// Takes the layout's own stretch of a slot out of the tree, so a hazard can lay its own track there.
-    /// False (and nothing changed) when the layout holds no such stretch.
-    /// </summary>
-    public static bool RemoveStretch(SceneObject layoutRoot, TrackPiece slot)
-    {
-        var track = layoutRoot.Transform.Find("Track");
-        if (track == null) return false;
-        float midX = (slot.StartX + slot.EndX) / 2f;
-        var children = track.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            var at = child.LocalPosition;
-            if (MathF.Abs(at.X - midX) < 0.01f && MathF.Abs(at.Y - slot.StartY) < 0.01f && child.SceneObject.Name == "Stretch")
-            {
-                child.SetParent(null);
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>Takes out the scenery standing in a box around the track (roads and rivers need the room).</summary>
-    public static void ClearScenery(SceneObject layoutRoot, float x0, float x1, float zMin, float zMax)
-    {
-        var scenery = layoutRoot.Transform.Find("Scenery");
-        if (scenery == null) return;
-        var children = scenery.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var child = children[i];
-            var at = child.LocalPosition;
-            if (child.SceneObject.Name == "Meadow") continue;
-            if (at.X >= x0 && at.X <= x1 && at.Z >= zMin && at.Z <= zMax) child.SetParent(null);
-        }
-    }
-
     /// <summary>The lowest meadow level the layout builder uses under a plan.</summary>
     public static float BaseY(TrackPlan plan) => plan.LowestY - 1.5f;
 }

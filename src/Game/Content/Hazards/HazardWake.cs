@@ -7,7 +7,7 @@ namespace TimberTrolley.Game;
 /// Switches a hazard on when the rail car first comes near, so its timing counts from the car's approach
 /// and not from the level's start (loading takes longer with more logs).
 /// </summary>
-public sealed class HazardWake : Component, ITriggerEnterHandler
+internal sealed class HazardWake : Component, ITriggerEnterHandler
 {
     public SceneObject? target;
     public bool isWoken;

@@ -7,7 +7,7 @@ namespace TimberTrolley.Game;
 /// Puts a layout's hazards into its built tree: the hazard each slot of the plan names, and the plan's damage
 /// gates. Bridges, moving and rotating roads lay their own track over their slot.
 /// </summary>
-public static class LayoutHazards
+internal static class LayoutHazards
 {
     /// <summary>A gate this far into the run after a chute, where the car is at its fastest.</summary>
     public const float GateAfterChute = 12f;
@@ -25,15 +25,7 @@ public static class LayoutHazards
     }
 
     /// <summary>Adds the hazards of <paramref name="layout"/> to its tree (built by <see cref="TrackBuilder"/> from the layout's plan).</summary>
-    public static void AddTo(int layout, SceneObject layoutRoot)
-    {
-        if (layout < 1 || layout > LevelController.LayoutCount)
-        {
-            Engine.Current?.Log.Error($"There are no hazards for layout {layout}; it stays without.");
-            return;
-        }
-        AddTo(LayoutTemplates.Plan(layout), layoutRoot);
-    }
+    public static void AddTo(int layout, SceneObject layoutRoot) => AddTo(LayoutTemplates.Plan(layout), layoutRoot);
 
     /// <summary>As <see cref="AddTo(int, SceneObject)"/> for any plan.</summary>
     public static void AddTo(TrackPlan plan, SceneObject layoutRoot)
@@ -56,28 +48,24 @@ public static class LayoutHazards
             case HazardKind.Bridge:
             case HazardKind.MovingRoad:
             case HazardKind.RotatingRoad:
-                if (!HazardKit.RemoveStretch(layoutRoot, slot))
+                // The plan left a slot planned for it without track of its own; over the layout's track it would not hold.
+                if (slot.Hazard != kind)
                 {
-                    // Built over the layout's own track, a bridge would drop at the start; a trap is safe anywhere.
-                    Engine.Current?.Log.Error($"No track stretch found under slot \"{slot.Slot}\"; it gets a log trap instead of a {kind}.");
-                    Add(HazardKind.LogTrap, slot, layoutRoot, baseY);
+                    Engine.Current?.Log.Error($"Slot \"{slot.Slot}\" was not planned for a {kind}; it stays plain track.");
                     return;
                 }
                 if (kind == HazardKind.Bridge)
                 {
                     int pieces = (int)((x1 - x0 - BridgeBuilder.Approach - 10f) / BridgeBuilder.PieceLength);
-                    HazardKit.ClearScenery(layoutRoot, x0 + BridgeBuilder.Approach - 2f, x0 + BridgeBuilder.Approach + pieces * BridgeBuilder.PieceLength + 2f, -200f, 200f);
                     Attach(layoutRoot, BridgeBuilder.Build(x0, x1, y, baseY, Math.Min(pieces, 9)), z);
                 }
                 else if (kind == HazardKind.MovingRoad) Attach(layoutRoot, MovingRoadBuilder.Build(x0, x1, y, baseY), z);
                 else Attach(layoutRoot, RotatingRoadBuilder.Build(x0, x1, y, baseY), z);
                 return;
             case HazardKind.CarCrossing:
-                HazardKit.ClearScenery(layoutRoot, x0 + CrossingInSlot - 6f, x0 + CrossingInSlot + 6f, -200f, 200f);
                 Attach(layoutRoot, CarCrossingBuilder.Build(x0 + CrossingInSlot, y, baseY, trackZ: z), z);
                 return;
             case HazardKind.TrainCrossing:
-                HazardKit.ClearScenery(layoutRoot, x0 + CrossingInSlot - 7f, x0 + CrossingInSlot + 7f, -200f, 200f);
                 Attach(layoutRoot, TrainCrossingBuilder.Build(x0 + CrossingInSlot, y, baseY), z);
                 return;
             case HazardKind.LogTrap:
@@ -85,6 +73,9 @@ public static class LayoutHazards
                 return;
             case HazardKind.DamageZone:
                 Attach(layoutRoot, DamageZoneBuilder.Build(x0 + TrapInSlot, y), z);
+                return;
+            default:
+                Engine.Current?.Log.Error($"Slot \"{slot.Slot}\" names {kind}, which is no slot hazard; it stays plain track.");
                 return;
         }
     }

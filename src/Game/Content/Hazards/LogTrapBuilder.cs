@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// They need about 1.1 s to come down to the car's height, by which time a car at 9 units/s has left
 /// the last of them behind.
 /// </summary>
-public static class LogTrapBuilder
+internal static class LogTrapBuilder
 {
     public const float HangHeight = 8.5f;
     public const float LogSpacing = 1.3f;

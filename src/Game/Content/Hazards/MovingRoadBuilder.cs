@@ -10,7 +10,7 @@ namespace TimberTrolley.Game;
 /// car that drives onto it is carried with it for one slide (forward or back). The car rolls on solid
 /// ground under the deck throughout, so the shuttle can delay the car but never drop it.
 /// </summary>
-public static class MovingRoadBuilder
+internal static class MovingRoadBuilder
 {
     public const float DeckLength = 12f;
     public const float Travel = 8f;

@@ -11,7 +11,7 @@ namespace TimberTrolley.Game;
 /// ground sensor passes the start zone <see cref="Lead"/> before the crossing. Its nose reaches the track
 /// <see cref="Arrival"/> s later, after a car at 10 units/s or more has crossed.
 /// </summary>
-public static class TrainCrossingBuilder
+internal static class TrainCrossingBuilder
 {
     public const float Lead = 20f;
     public const float Arrival = 2.7f;
@@ -68,6 +68,7 @@ public static class TrainCrossingBuilder
 
         var start = HazardKit.SensorTrigger(root, "RoadTrain", -Lead);
         start.AddComponent(new RoadTrain { CurveController = follower });
+        start.AddComponent(new TrainHorn());
 
         // Warning lights and barrier posts at the crossing.
         foreach (float z in new[] { -2.8f, 2.8f })

@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>The first level: a straight, flat run through the meadow with one gate that only shakes the car.</summary>
-public static class Layout1
+internal static class Layout1
 {
     public static TrackPlan Plan() => new TrackPlan(1, SceneryStyle.Meadow)
         .Fog(80f, 260f)

@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>The longest run: everything once more, with two bridges and a jog, before the layouts start over.</summary>
-public static class Layout10
+internal static class Layout10
 {
     public static TrackPlan Plan() => new TrackPlan(10, SceneryStyle.Meadow)
         .Fog(60f, 230f)

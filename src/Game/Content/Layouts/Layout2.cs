@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>Gentle hills in the pines: a road to cross, the first hanging logs and a tight jog near the end.</summary>
-public static class Layout2
+internal static class Layout2
 {
     public static TrackPlan Plan() => new TrackPlan(2, SceneryStyle.Forest)
         .Fog(55f, 200f)

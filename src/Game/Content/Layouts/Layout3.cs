@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>A climb to a bridge over the river, a greased chute into the valley, a train at the bottom and hanging logs on the way out.</summary>
-public static class Layout3
+internal static class Layout3
 {
     public static TrackPlan Plan() => new TrackPlan(3, SceneryStyle.Forest)
         .Fog(45f, 180f)

@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>Rolling hills: a jog and a turntable first, then a chute, a bridge and a road.</summary>
-public static class Layout4
+internal static class Layout4
 {
     public static TrackPlan Plan() => new TrackPlan(4, SceneryStyle.Hills)
         .Fog(90f, 300f)

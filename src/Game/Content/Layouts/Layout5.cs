@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>x</summary>
-public static class Layout5
+internal static class Layout5
 {
     public static TrackPlan Plan() => new TrackPlan(5, SceneryStyle.Hills)
         .Fog(70f, 260f)

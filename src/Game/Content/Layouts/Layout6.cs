@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>Flat in the haze: a bridge and a drop, hanging logs, a jog, a turntable and a second bridge before the road.</summary>
-public static class Layout6
+internal static class Layout6
 {
     public static TrackPlan Plan() => new TrackPlan(6, SceneryStyle.Meadow)
         .Fog(40f, 160f)

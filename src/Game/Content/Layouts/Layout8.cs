@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>The long hill country: a train, two chutes, a turntable and a bridge.</summary>
-public static class Layout8
+internal static class Layout8
 {
     public static TrackPlan Plan() => new TrackPlan(8, SceneryStyle.Hills)
         .Fog(80f, 280f)

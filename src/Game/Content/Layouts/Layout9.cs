@@ -1,7 +1,7 @@
 namespace TimberTrolley.Game;
 
 /// <summary>Meadow ups and downs in the mist: a turntable, a road on the ridge, a cliff, a chute, a bridge, hanging logs, a jog and the shuttle.</summary>
-public static class Layout9
+internal static class Layout9
 {
     public static TrackPlan Plan() => new TrackPlan(9, SceneryStyle.Meadow)
         .Fog(35f, 150f)

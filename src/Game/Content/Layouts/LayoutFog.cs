@@ -4,7 +4,7 @@ using TimberTrolley.Platform.Rendering;
 namespace TimberTrolley.Game;
 
 /// <summary>The layout's own fog distances, set when it is made; the sky and the fog colour come with its look.</summary>
-public sealed class LayoutFog : Component
+internal sealed class LayoutFog : Component
 {
     public float fogStart;
     public float fogEnd;

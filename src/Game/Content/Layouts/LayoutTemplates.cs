@@ -24,7 +24,19 @@ public static class LayoutTemplates
         return root;
     });
 
-    public static TrackPlan Plan(int layout) => layout switch
+    /// <summary>
+    /// The layout's plan. A number from no layout (content read at run time) gets one error line and layout 1's
+    /// plan, the same as a scene without its level's layout; the command line and a replay's header refuse one
+    /// before the run starts.
+    /// </summary>
+    public static TrackPlan Plan(int layout)
+    {
+        if (layout >= 1 && layout <= Count) return Known(layout);
+        Engine.Current?.Log.Error($"There is no layout {layout}; layout 1 is played instead.");
+        return Known(1);
+    }
+
+    static TrackPlan Known(int layout) => layout switch
     {
         1 => Layout1.Plan(),
         2 => Layout2.Plan(),
@@ -36,6 +48,6 @@ public static class LayoutTemplates
         8 => Layout8.Plan(),
         9 => Layout9.Plan(),
         10 => Layout10.Plan(),
-        _ => throw new ArgumentOutOfRangeException(nameof(layout), layout, "Layouts run from 1 to 10."),
+        _ => Layout1.Plan(),
     };
 }

@@ -9,7 +9,7 @@ namespace TimberTrolley.Game;
 /// window (the receiver is in the left half), along the bottom in a portrait one (it is above the middle there).
 /// The card is drawn a little smaller than it is laid out, so it also clears the coin counter.
 /// </summary>
-public sealed class ResultCardPlace : Component
+internal sealed class ResultCardPlace : Component
 {
     public const float CardScale = 0.8f;
     const float Margin = 60f;

@@ -4,7 +4,7 @@ using TimberTrolley.Platform.UI;
 namespace TimberTrolley.Game;
 
 /// <summary>What the main scene wires between the screens and the rest of the level.</summary>
-public sealed record ScreenParts(
+internal sealed record ScreenParts(
     SceneObject Canvas,
     UIController Flow,
     UIResult Result,

@@ -13,7 +13,7 @@ namespace TimberTrolley.Game;
 /// warning and the tap hint. Laid out against a landscape reference and anchored to edges and corners,
 /// so it holds in portrait windows too.
 /// </summary>
-public static class Screens
+internal static class Screens
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
 

@@ -5,7 +5,7 @@ using TimberTrolley.Platform.UI;
 namespace TimberTrolley.Game;
 
 /// <summary>The settings card's language arrows and text size buttons; the chosen size's button is the solid one.</summary>
-public sealed class TextChoices : Component
+internal sealed class TextChoices : Component
 {
     public Panel? normalButton;
     public Panel? largeButton;

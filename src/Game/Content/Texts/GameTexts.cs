@@ -9,7 +9,7 @@ namespace TimberTrolley.Game;
 /// stored by the audio settings (the store's "CurrentLanguage"); until one is chosen the system's language is
 /// followed and nothing is written. The text size has a key of its own.
 /// </summary>
-public static class GameTexts
+internal static class GameTexts
 {
     public const string LanguageKey = "CurrentLanguage";
     public const string TextSizeKey = "text_size";

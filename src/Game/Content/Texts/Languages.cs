@@ -4,7 +4,7 @@ namespace TimberTrolley.Game;
 /// The languages of the interface by the index the settings store keeps under "CurrentLanguage". The index is
 /// what players have stored, so the list only ever grows at its end.
 /// </summary>
-public static class Languages
+internal static class Languages
 {
     /// <summary>The stored index that means "none chosen": the system's language is followed.</summary>
     public const int FollowSystem = -1;

@@ -8,7 +8,7 @@ namespace TimberTrolley.Game;
 /// The build runs with invariant globalization, so the current UI culture is always the invariant one: the
 /// tag is read where the system keeps it (the locale variables on Linux and macOS, the user's locale on Windows).
 /// </summary>
-public static partial class SystemLanguage
+internal static partial class SystemLanguage
 {
     public static string Tag()
     {

@@ -8,7 +8,7 @@ namespace TimberTrolley.Game;
 /// Keeps the label on its object showing the text of a key in the language in use: relabelled when it shows
 /// and whenever the language changes while it shows.
 /// </summary>
-public sealed class TextLabel : Component
+internal sealed class TextLabel : Component
 {
     public string Key = "";
 

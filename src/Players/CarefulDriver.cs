@@ -1,7 +1,8 @@
+using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.Players;
 
 /// <summary>
 /// The careful player's judgement: it reads the layout ahead like a driver who knows the line and keeps the car

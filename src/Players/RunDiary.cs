@@ -1,7 +1,8 @@
 using System.Globalization;
+using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.Players;
 
 /// <summary>
 /// Writes to the engine's log (not the console) where the scripted player's car lost each log and what failed

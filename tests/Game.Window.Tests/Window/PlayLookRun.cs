@@ -1,11 +1,14 @@
 using System.Numerics;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Desktop;
+using TimberTrolley.Platform.Desktop.Tests;
 using TimberTrolley.Platform.Rendering;
 using TimberTrolley.Platform.UI;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
-namespace TimberTrolley.Platform.Desktop.Tests;
+namespace TimberTrolley.Game.Tests.Window;
 
 /// <summary>
 /// Layout 1 in a window once the progress bar is a third full and the car stands on the track: the frame as played, the same frame without the

@@ -1,9 +1,10 @@
 using System.Numerics;
+using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.UI;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.Players;
 
 /// <summary>
 /// A careless player for soak runs: taps and drags anywhere, presses any button or slider it can see, taps and

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Physics;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.Players;
 
 /// <summary>
 /// Watches a soak run of the game scene after every frame and writes down what a sound game never does: a

@@ -1,8 +1,9 @@
 using System.Globalization;
+using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Text;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.Players;
 
 /// <summary>
 /// The game's own account of a run: one line per finish, result screen and fail screen, whoever plays

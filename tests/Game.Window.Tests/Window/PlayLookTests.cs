@@ -1,7 +1,9 @@
 using System.Numerics;
 using TimberTrolley.Game;
+using TimberTrolley.Platform.Desktop;
+using TimberTrolley.Platform.Desktop.Tests;
 
-namespace TimberTrolley.Platform.Desktop.Tests;
+namespace TimberTrolley.Game.Tests.Window;
 
 /// <summary>What the play screen looks like: the car's shadow, the progress bar's ends and the Esc menu's colours.</summary>
 public sealed class PlayLookTests : IClassFixture<PlayLookRun>

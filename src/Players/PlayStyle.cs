@@ -1,4 +1,6 @@
-namespace TimberTrolley.Game;
+using TimberTrolley.Game;
+
+namespace TimberTrolley.Players;
 
 /// <summary>How the scripted player drives.</summary>
 public enum PlayStyle

@@ -1,8 +1,9 @@
 using System.Numerics;
+using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Input;
 
-namespace TimberTrolley.Game;
+namespace TimberTrolley.Players;
 
 /// <summary>
 /// A scripted player for tests, CI smoke runs and --autoplay: drives in its <see cref="PlayStyle"/> once play may
