@@ -26,7 +26,7 @@ public static class MainScene
         AnalyticsSceneContent.SpawnInto(engine);
 
         var levelObject = new SceneObject("LevelController");
-        var levels = levelObject.AddComponent(new LevelController { levelNow = levelNow });
+        var levels = levelObject.AddComponent(new LevelController { levelNow = LayoutPractice.OverrideOr(levelNow) });
         engine.Spawn(levelObject);
 
         var services = new SceneObject("Services");
@@ -45,6 +45,7 @@ public static class MainScene
 
         var drive = DriveContent.Build(engine, levels, screens.LeverSlider, screens.HandHint, screens.Result);
         screens.LeverSlider.OnValueChanged.Add(_ => drive.Player.Push());
+        FailBurstBuilder.Build(engine, drive.CarRoot);
 
         var sounds = new SceneObject("GameSounds");
         sounds.AddComponent(new GameSounds());

@@ -32,6 +32,7 @@ internal static class GameState
         MovingView.ClearEvents();
 
         LevelController.ResetForTests();
+        LayoutPractice.ResetForTests();
         Vibration.ResetForTests();
         Car.ResetForTests();
         GameTexts.ResetForTests();

@@ -65,6 +65,13 @@ public partial class LevelController : Component
         Engine.Scenes.Load(SceneName);
     }
 
+    /// <summary>Both numbers at once, for setting a run aside while a layout is practised and taking it up again.</summary>
+    internal static (int Level, int TextLevel) RunNumbers
+    {
+        get => (level, textLevel);
+        set => (level, textLevel) = value;
+    }
+
     internal static void ResetForTests()
     {
         level = 1;
