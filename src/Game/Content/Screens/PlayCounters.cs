@@ -22,6 +22,7 @@ public static class PlayCounters
         var readout = Ui.Panel(panel, "SpeedReadout", Ui.At(0.5f, 1, 0, y, 640, 100), Ui.Ink.WithAlpha(0.7f), 40).SceneObject;
         Ui.Text(readout, "SpeedCaption", Ui.At(0, 0.5f, 170, 0, 300, 90), "play.speed", 46, Ui.Cream, TextAlignment.Right);
         var speed = Ui.Label(readout, "SpeedValue", Ui.At(1, 0.5f, -140, 0, 240, 90), "0/25", 60, Color.White, TextAlignment.Left);
+        readout.AddComponent(new WarningPlace { y = y });
         readout.SetActive(false);
         return (readout, speed);
     }

@@ -22,6 +22,7 @@ public static class Screens
 
     /// <summary>Height of the warning banners' centre below the top edge.</summary>
     const float WarningY = -330;
+    const float WarningWidth = 960;
 
     /// <summary>Builds the detached canvas tree, labelled in the player's language; the caller spawns it.</summary>
     public static ScreenParts Build(Engine engine, LevelController levelController)
@@ -112,13 +113,16 @@ public static class Screens
         Ui.Text(tapHint, "TapHintText", UiRect.Stretch(20, 10, 20, 10), "play.hint", 60, Ui.Gold);
         tapHint.SetActive(false);
 
-        // Warnings sit below the coin row: a portrait window is narrow enough for them to meet.
-        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, 1000, 130));
+        // Warnings sit below the coin row (a portrait window is narrow enough for them to meet), where WarningPlace
+        // keeps them clear of the hazards.
+        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, WarningWidth, 130));
+        danger.AddComponent(new WarningPlace { y = WarningY });
         Ui.Panel(danger, "DangerBack", UiRect.Stretch(), Ui.Stop.WithAlpha(0.9f), 30);
         Ui.Text(danger, "DangerText", UiRect.Stretch(20, 0, 20, 0), "play.danger", 70, Color.White);
         danger.SetActive(false);
 
-        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, 1000, 130));
+        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, WarningWidth, 130));
+        warning.AddComponent(new WarningPlace { y = WarningY });
         Ui.Panel(warning, "HazardWarningBack", UiRect.Stretch(), Ui.Gold.WithAlpha(0.92f), 30);
         var warningText = Ui.Text(warning, "HazardWarningText", UiRect.Stretch(20, 0, 20, 0), HazardWarning.Logs, 52, Ui.Ink);
         warning.SetActive(false);
