@@ -44,7 +44,7 @@ public sealed class PauseMenuRestartTests
         var restarts = AnalyticsClients.Of(engine).Recorder.CallsOf("amplitude", "logEvent").Count(c => (string?)c.Argument("eventName") == "restart");
         engine.Log.Dispose();
 
-        Assert.Equal(new[] { "Resume", "Restart level", "Quit" }, captions);
+        Assert.Equal(new[] { "Resume", "Restart level", "Layouts", "Quit" }, captions);
         Assert.False(paused);
         Assert.NotNull(before);
         Assert.NotSame(before, after);
@@ -53,7 +53,7 @@ public sealed class PauseMenuRestartTests
 
         // The restart button is drawn where the menu lays it out, a lighter blue than the dimmed frame.
         var shot = Png.Load(data.File("paused.png"));
-        var button = PauseOverlay.ButtonRect(1, 3, shot.Width, shot.Height);
+        var button = PauseOverlay.ButtonRect(1, 4, shot.Width, shot.Height);
         var fill = shot.At((int)(button.X + 12), (int)(button.Y + button.Height / 2));
         Assert.True(fill.Z > 0.5f && fill.Z > fill.X + 0.2f, $"the button should be blue, is {fill}");
         int ink = 0;

@@ -14,7 +14,7 @@ public static class LayoutsScreenBuilder
         Ui.Panel(panel, "LayoutsShade", UiRect.Stretch(), Ui.Shade);
         var card = Ui.Panel(panel, "LayoutsCard", Ui.At(0.5f, 0.5f, 0, 0, 1000, 1000), Ui.Cream, 60).SceneObject;
         Ui.Text(card, "LayoutsTitle", Ui.At(0.5f, 1, 0, -75, 900, 104), "layouts.title", 76, Ui.Wood);
-        Ui.Text(card, "LayoutsHint", Ui.At(0.5f, 1, 0, -185, 900, 110), "layouts.hint", 40, Ui.Ink);
+        Ui.Text(card, "LayoutsHint", Ui.At(0.5f, 1, 0, -185, 940, 110), "layouts.hint", 34, Ui.Ink);
 
         var screen = logic.AddComponent(new LayoutsScreen { panel = panel });
         var tiles = new LayoutsScreen.Tile[LevelController.LayoutCount];
@@ -32,7 +32,7 @@ public static class LayoutsScreenBuilder
         }
         screen.tiles = tiles;
 
-        var backToRun = Ui.Button(card, "BackToRun", Ui.At(0.5f, 0, 0, 225, 640, 120), "layouts.back_to_run", Ui.Go, screen.BackToRun, Pictures.Next).SceneObject;
+        var backToRun = Ui.Button(card, "BackToRun", Ui.At(0.5f, 0, 0, 225, 780, 120), "layouts.back_to_run", Ui.Go, screen.BackToRun, Pictures.Next).SceneObject;
         backToRun.SetActive(false);
         screen.backToRun = backToRun;
         Ui.Button(card, "CloseLayouts", Ui.At(0.5f, 0, 0, 85, 460, 110), "settings.close", Ui.Wood, screen.Close);

@@ -9,10 +9,10 @@ public static class PlayCounters
     /// <summary>Top left, a row below the settings button, level with the coin counter on the right.</summary>
     public static LogCount LogCounter(SceneObject panel)
     {
-        var back = Ui.Panel(panel, "LogCounter", Ui.At(0, 1, 230, -200, 380, 90), Ui.Ink.WithAlpha(0.55f), 45).SceneObject;
-        Ui.Text(back, "LogsCaption", Ui.At(0, 0.5f, 105, 0, 190, 80), "play.logs", 44, Ui.Cream, TextAlignment.Right);
-        var count = Ui.Label(back, "LogCount", Ui.At(1, 0.5f, -90, 0, 160, 80), "0/0", 56, Color.White, TextAlignment.Left);
-        var mark = Ui.Label(panel, "LossMark", Ui.At(0, 1, 490, -200, 120, 90), LogCount.LossMark, 64, Ui.Stop).SceneObject;
+        var back = Ui.Panel(panel, "LogCounter", Ui.At(0, 1, 250, -200, 420, 90), Ui.Ink.WithAlpha(0.55f), 45).SceneObject;
+        Ui.Text(back, "LogsCaption", Ui.At(0, 0.5f, 120, 0, 220, 80), "play.logs", 44, Ui.Cream, TextAlignment.Right);
+        var count = Ui.Label(back, "LogCount", Ui.At(1, 0.5f, -95, 0, 170, 80), "0/0", 56, Color.White, TextAlignment.Left);
+        var mark = Ui.Label(panel, "LossMark", Ui.At(0, 1, 530, -200, 120, 90), LogCount.LossMark, 64, Ui.Stop).SceneObject;
         return back.AddComponent(new LogCount { count = count, lossMark = mark });
     }
 

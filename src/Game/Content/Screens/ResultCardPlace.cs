@@ -14,7 +14,7 @@ public sealed class ResultCardPlace : Component
 {
     public const float CardScale = 0.8f;
     const float Margin = 60f;
-    const float LandscapeDrop = 60f;
+    const float LandscapeDrop = 90f;
 
     UiRect? _rect;
     int _placedFor = -1;

@@ -157,7 +157,7 @@ public static class Screens
     {
         var panel = Ui.Stretch(canvas, ScreenNames.ResultPanel);
         // No shade and a smaller card to one side: the logs rising into the receiver are the payoff to watch.
-        var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 960), Ui.Cream, 60).SceneObject;
+        var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 900), Ui.Cream, 60).SceneObject;
         card.AddComponent(new ResultCardPlace());
         Ui.Text(card, "ResultTitle", Ui.At(0.5f, 1, 0, -90, 900, 120), "result.title", 74, Ui.Wood);
 
@@ -170,7 +170,7 @@ public static class Screens
 
         var (logsDelivered, bestStars) = ResultRecordRow.Build(card);
 
-        var reward = Ui.Image(card, "RewardPanel", Ui.At(0.5f, 0.5f, 0, -70, 520, 120), Pictures.RoundedPanel, Ui.Wood);
+        var reward = Ui.Image(card, "RewardPanel", Ui.At(0.5f, 0.5f, 0, -100, 520, 120), Pictures.RoundedPanel, Ui.Wood);
         reward.PreserveAspect = false;
         Ui.Image(reward.SceneObject, "RewardCoin", Ui.At(0, 0.5f, 80, 0, 90, 90), Pictures.Coin);
         var rewardText = Ui.Label(reward.SceneObject, "RewardCount", Ui.At(0.5f, 0.5f, 40, 0, 360, 110), "0", 76, Color.White);
