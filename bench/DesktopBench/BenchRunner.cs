@@ -43,6 +43,7 @@ public static class BenchRunner
         Console.WriteLine($"1280x720, {Environment.ProcessorCount} cores, load {Load()}{(reference != null ? $", reference build {reference.Root}" : "")}");
         if (!args.Contains("--skip-demo")) foreach (bool msaa in new[] { true, false }) DemoRows(msaa);
         if (!args.Contains("--skip-game")) foreach (bool msaa in new[] { true, false }) GameRows(msaa, reference);
+        if (!args.Contains("--skip-shots")) ShotRows(reference);
         if (!args.Contains("--skip-start")) StartRows(reference);
         Console.WriteLine($"load at the end {Load()}");
         return 0;
@@ -73,6 +74,7 @@ public static class BenchRunner
         public readonly List<long> Bytes = new();
         double _shapes;
         int _runs;
+        public int Files;
         public double Shapes => _runs == 0 ? 0 : _shapes / _runs;
         public double Median => BenchRunner.Median(Times);
 
@@ -82,6 +84,7 @@ public static class BenchRunner
             Times.AddRange(result.Times);
             Bytes.AddRange(result.Bytes);
             _shapes += result.Shapes;
+            Files += result.Files;
             _runs++;
         }
     }
@@ -104,6 +107,23 @@ public static class BenchRunner
         if (oldCulled.Times.Count == 0 || oldAll.Times.Count == 0) return;
         Console.WriteLine($"  reference build, same rounds: culled {oldCulled.Median:0.00} ms, every shape {oldAll.Median:0.00} ms; " +
             $"this build's culled frame / the reference's every-shape frame = {culled.Median / oldAll.Median:0.00}, culled vs culled {culled.Median / oldCulled.Median:0.00}");
+    }
+
+    /// <summary>The game scene without MSAA, F1 held for the measured stretch against not held; with a reference its F1 run joins each round.</summary>
+    static void ShotRows(Reference? reference)
+    {
+        Series plain = new(), held = new(), oldHeld = new();
+        for (int round = 0; round < GameRounds; round++)
+        {
+            plain.Add(ChildRun.Run(Self, "game", "0", "1"));
+            held.Add(ChildRun.Run(Self, "shots", "0"));
+            if (reference != null) oldHeld.Add(ChildRun.Run(reference.Bench, "shots", "0"));
+        }
+        if (plain.Times.Count == 0 || held.Times.Count == 0) return;
+        Console.WriteLine($"game scene, layout 1, MSAA off, F1 held from {GameSceneLoop.From} to {GameSceneLoop.To} s (a shot at twice the size asked every frame): " +
+            $"{held.Median:0.00} ms (p90 {Percentile(held.Times, 0.9):0.00}, {held.Times.Count / (double)GameRounds:0} frames and {held.Files / (double)GameRounds:0} files a run) against {plain.Median:0.00} ms without F1");
+        if (oldHeld.Times.Count == 0) return;
+        Console.WriteLine($"  reference build, F1 held: {oldHeld.Median:0.00} ms (p90 {Percentile(oldHeld.Times, 0.9):0.00}, {oldHeld.Times.Count / (double)GameRounds:0} frames and {oldHeld.Files / (double)GameRounds:0} files a run)");
     }
 
     static void StartRows(Reference? reference)

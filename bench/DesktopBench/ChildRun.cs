@@ -13,7 +13,7 @@ public static class ChildRun
 {
     public const string Mode = "child";
 
-    public sealed record Result(List<double> Times, List<long> Bytes, double Shapes, double CpuPerFrame);
+    public sealed record Result(List<double> Times, List<long> Bytes, double Shapes, double CpuPerFrame, int Files = 0);
 
     /// <summary>Runs <c>dotnet BENCH child ARGS...</c> and reads its series; null (and one line) when it failed.</summary>
     public static Result? Run(string benchDll, params string[] arguments)
@@ -29,6 +29,7 @@ public static class ChildRun
         var times = new List<double>();
         var bytes = new List<long>();
         double shapes = 0, cpu = 0;
+        int files = 0;
         foreach (var line in output.Split('\n'))
         {
             var parts = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -40,14 +41,15 @@ public static class ChildRun
                 case "bytes": bytes.AddRange(numbers.Select(n => long.Parse(n, CultureInfo.InvariantCulture))); break;
                 case "shapes": shapes = double.Parse(parts[1], CultureInfo.InvariantCulture); break;
                 case "cpu": cpu = double.Parse(parts[1], CultureInfo.InvariantCulture); break;
+                case "files": files = int.Parse(parts[1], CultureInfo.InvariantCulture); break;
             }
         }
-        if (process.ExitCode == 0 && times.Count > 0) return new Result(times, bytes, shapes, cpu);
+        if (process.ExitCode == 0 && times.Count > 0) return new Result(times, bytes, shapes, cpu, files);
         Console.WriteLine($"{Path.GetFileName(benchDll)} {string.Join(' ', arguments)}: no result (exit {process.ExitCode}) {errors.Result.Trim()}");
         return null;
     }
 
-    /// <summary>The child side: <c>game MSAA CULLING</c>, <c>bare MSAA</c> or <c>host MSAA</c>, each 0 or 1.</summary>
+    /// <summary>The child side: <c>game MSAA CULLING</c>, <c>shots MSAA</c> (the game with F1 held), <c>bare MSAA</c> or <c>host MSAA</c>, each 0 or 1.</summary>
     public static int Serve(string[] args)
     {
         bool On(int i) => args.Length > i && args[i] == "1";
@@ -56,6 +58,11 @@ public static class ChildRun
             case "game":
                 var g = GameSceneLoop.Run(On(2), culling: On(3));
                 Print(g.Times, g.Bytes, g.ShapesDrawn, g.CpuPerFrame);
+                return 0;
+            case "shots":
+                var s = GameSceneLoop.Run(On(2), culling: true, holdF1: true, out int shots);
+                Print(s.Times, s.Bytes, s.ShapesDrawn, s.CpuPerFrame);
+                Console.WriteLine("files " + shots.ToString(CultureInfo.InvariantCulture));
                 return 0;
             case "host":
                 var (times, bytes) = HostLoop.Run(On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);

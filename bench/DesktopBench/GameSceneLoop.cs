@@ -1,6 +1,7 @@
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
+using TimberTrolley.Platform.Input;
 
 namespace TimberTrolley.DesktopBench;
 
@@ -9,9 +10,15 @@ public static class GameSceneLoop
 {
     public const float From = 3f, To = 9f;
 
-    public static (List<double> Times, List<long> Bytes, double ShapesDrawn, double CpuPerFrame) Run(bool msaa, bool culling)
+    /// <param name="holdF1">F1 held from <see cref="From"/> on: the game asks for a shot at twice the size every frame.</param>
+    public static (List<double> Times, List<long> Bytes, double ShapesDrawn, double CpuPerFrame) Run(bool msaa, bool culling, bool holdF1 = false) =>
+        Run(msaa, culling, holdF1, out _);
+
+    /// <param name="shots">The files F1 left (they are deleted after counting).</param>
+    public static (List<double> Times, List<long> Bytes, double ShapesDrawn, double CpuPerFrame) Run(bool msaa, bool culling, bool holdF1, out int shots)
     {
-        var engine = new Engine(new EngineConfig { DataFolder = Directory.CreateTempSubdirectory("tt-bench-").FullName });
+        string data = Directory.CreateTempSubdirectory("tt-bench-").FullName;
+        var engine = new Engine(new EngineConfig { DataFolder = data });
         GameScenes.RegisterAll(engine);
         using var player = new AutoPlayer(engine, TextWriter.Null, Ui.ScreenCentre);
         var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, TargetFps = 0, Msaa = msaa, Audio = false });
@@ -21,7 +28,11 @@ public static class GameSceneLoop
         double last = 0;
         long lastBytes = 0;
         TimeSpan cpuFrom = default, cpuTo = default;
-        host.Script = player.Script;
+        host.Script = (input, frame) =>
+        {
+            player.Script(input, frame);
+            if (holdF1) input.SetKey(Key.F1, engine.Time.Time >= From);
+        };
         host.AfterFrame = h =>
         {
             if (h.FramesRun == 1) h.SceneRenderer!.Culling = culling;
@@ -45,6 +56,10 @@ public static class GameSceneLoop
         };
         host.Run(60 * 60, prepare: () => engine.Scenes.LoadNow(LevelController.SceneName));
         engine.Log.Dispose();
+        // Shots at twice the window size are megabytes each: counted, then gone.
+        var folder = Path.Combine(data, screenshot.Folder);
+        shots = Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         return (times, bytes, times.Count == 0 ? 0 : (double)shapes / times.Count, times.Count < 2 ? 0 : (cpuTo - cpuFrom).TotalMilliseconds / (times.Count - 1));
     }
 

@@ -70,6 +70,7 @@ public sealed class DesktopHost : IGameHost
     TextureCache? _textures;
     PauseOverlay? _overlay;
     ScreenshotWriter? _writer;
+    ScreenshotQueue? _shots;
     AudioOutput? _audio;
     AudioStream? _openedSound;
     double _shakeUntil = -1;
@@ -240,6 +241,7 @@ public sealed class DesktopHost : IGameHost
         _overlay = new PauseOverlay(_text);
         _hud = new FrameHud(_text);
         _writer = new ScreenshotWriter(Engine.Log);
+        _shots = new ScreenshotQueue();
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
         ChooseMultisampling();
 
@@ -423,12 +425,29 @@ public sealed class DesktopHost : IGameHost
         _text.Draw(text, new Vector2(size * 0.6f, height - strip + size * 0.3f), size, NoticeInk);
     }
 
+    /// <summary>
+    /// Reads each asked-for frame back and hands it to the encoders. While they are behind (F1 held on a
+    /// slow machine), a new shot is dropped before it is drawn, so the frame rate holds; the repeated
+    /// line folds in the log.
+    /// </summary>
     void WriteScreenshots()
     {
-        if (_screenshots.Count == 0) return;
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        for (int i = 0; i < _screenshots.Count; i++) _writer!.Write(_screenshots[i], width, height, _drawFrame);
-        _screenshots.Clear();
+        if (_screenshots.Count > 0)
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            for (int i = 0; i < _screenshots.Count; i++)
+            {
+                var request = _screenshots[i];
+                if (!_shots!.HasRoom)
+                {
+                    Engine.Log.Warning($"screenshot {request.FileName} dropped: {_shots.Pending} still being written");
+                    continue;
+                }
+                if (_writer!.Capture(request, width, height, _drawFrame) is { } image) _shots.Add(image, request.FileName);
+            }
+            _screenshots.Clear();
+        }
+        _shots!.Report(Engine.Log);
     }
 
     void OnVibrated() => _shakeUntil = Raylib.GetTime() + ShakeSeconds;
@@ -483,6 +502,9 @@ public sealed class DesktopHost : IGameHost
         device.ScreenshotHandler = null;
         device.Vibrated -= _onVibrated;
         _audio?.Dispose();
+        // The last shots (--shot's among them) are written before the process goes on.
+        _shots?.Dispose();
+        _shots?.Report(Engine.Log);
         _writer?.Dispose();
         _textures?.Dispose();
         _text?.Dispose();

@@ -14,7 +14,7 @@ public sealed class GameSoundsTests
     static readonly string[] ActionSounds =
     {
         "pump_1", "pump_2", "wheel_rumble", "log_thud", "crash", "bridge_creak", "bridge_collapse", "train_horn", "log_hit",
-        "button_click", "coin_tick",
+        "button_click", "coin_tick", "road_car",
     };
 
     /// <summary>The committed sound files of the checkout, not the copies next to the tests.</summary>
@@ -97,11 +97,38 @@ public sealed class GameSoundsTests
         {
             var clip = LanguageAudio.GetSoundByName(name, false);
             Assert.True(clip != null, name + " is missing");
-            Assert.InRange(clip.Length, 0.05f, 40f);
+            Assert.InRange(clip.Length, 0.05f, name == "music_ingame_5" ? 180f : 40f);
         }
-        Assert.InRange(LanguageAudio.GetSoundByName("music_ingame_5")!.Length, 20f, 40f);
+        Assert.InRange(LanguageAudio.GetSoundByName("music_ingame_5")!.Length, 120f, 180f);
         Assert.NotNull(LanguageAudio.languageSounds!.GetValueOrDefault("go"));
         Assert.Empty(rig.Fx.Log.Lines);
+    }
+
+    [Fact]
+    public void The_music_changes_from_quarter_to_quarter_rather_than_repeat_one_loop()
+    {
+        using var rig = new AudioRig(realSounds: true);
+        rig.Boot();
+        var samples = LanguageAudio.GetSoundByName("music_ingame_5")!.Samples;
+        int quarter = samples.Length / 4;
+        double first = Rms(samples.Slice(0, quarter), default);
+        for (int k = 1; k < 4; k++)
+        {
+            // A loop heard four times over would give 0 here.
+            double apart = Rms(samples.Slice(k * quarter, quarter), samples.Slice(0, quarter)) / first;
+            Assert.True(apart > 0.25, $"quarter {k + 1} differs from the first by only {apart:F2} of its level");
+        }
+    }
+
+    static double Rms(ReadOnlySpan<float> a, ReadOnlySpan<float> minus)
+    {
+        double sum = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            double d = a[i] - (minus.IsEmpty ? 0f : minus[i]);
+            sum += d * d;
+        }
+        return Math.Sqrt(sum / a.Length);
     }
 
     [Fact]

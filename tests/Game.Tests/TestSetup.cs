@@ -3,8 +3,6 @@ using TimberTrolley.Analytics;
 using TimberTrolley.AudioCore;
 using TimberTrolley.TestSupport;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace TimberTrolley.Game.Tests;
 
 internal static class TestSetup

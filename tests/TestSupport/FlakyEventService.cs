@@ -8,7 +8,8 @@ namespace TimberTrolley.TestSupport;
 /// <summary>
 /// A local stand-in for the analytics service's batch address, on 127.0.0.1 and a free port, that fails at
 /// random when asked to: refused connections (the port closed for a moment), 500, 429, slow answers, and a
-/// connection dropped after the request was read. It keeps the insert ids of every batch it took.
+/// connection dropped after the request was read. It keeps the insert ids of every batch it took. Its slow
+/// answers and closed spells are timed on the given clock.
 /// </summary>
 public sealed partial class FlakyEventService : IDisposable
 {
@@ -20,13 +21,17 @@ public sealed partial class FlakyEventService : IDisposable
     readonly List<JsonElement> _events = new();
     readonly Queue<Fate> _script = new();
     readonly List<Fate> _dealt = new();
+    readonly List<DateTimeOffset> _requestTimes = new();
+    readonly TimeProvider _time;
     TcpListener _listener;
     int _connections;
     int _requests;
+    int _serving;
 
-    public FlakyEventService(string apiKey, int seed = 1)
+    public FlakyEventService(string apiKey, int seed = 1, TimeProvider? time = null)
     {
         ApiKey = apiKey;
+        _time = time ?? TimeProvider.System;
         _random = new Random(seed);
         _listener = Listen(0);
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
@@ -43,6 +48,12 @@ public sealed partial class FlakyEventService : IDisposable
     public int Connections => Volatile.Read(ref _connections);
     public int Requests => Volatile.Read(ref _requests);
 
+    /// <summary>Connections being read or answered now; one that waits on the clock (slow, hung, closed port) does not count.</summary>
+    public int Serving => Volatile.Read(ref _serving);
+
+    /// <summary>Set at every connection, request, delivery and answer.</summary>
+    public AutoResetEvent Changed { get; } = new(false);
+
     /// <summary>Insert ids of the batches the service took (answered 200, or read before the connection dropped).</summary>
     public HashSet<string> Delivered
     {
@@ -58,6 +69,15 @@ public sealed partial class FlakyEventService : IDisposable
         get
         {
             lock (_gate) return new List<string>(_received);
+        }
+    }
+
+    /// <summary>When each request was read, on the service's clock.</summary>
+    public List<DateTimeOffset> RequestTimes
+    {
+        get
+        {
+            lock (_gate) return new List<DateTimeOffset>(_requestTimes);
         }
     }
 
@@ -102,6 +122,8 @@ public sealed partial class FlakyEventService : IDisposable
                 return;
             }
             Interlocked.Increment(ref _connections);
+            Interlocked.Increment(ref _serving);
+            Changed.Set();
             _ = Task.Run(() => ServeAsync(client));
         }
     }
@@ -132,7 +154,35 @@ public sealed partial class FlakyEventService : IDisposable
         lock (_gate) return _random.Next(below);
     }
 
+    /// <summary>Waits on the clock, not counted as serving meanwhile.</summary>
+    async Task WaitAsync(TimeSpan span)
+    {
+        Interlocked.Decrement(ref _serving);
+        Changed.Set();
+        try
+        {
+            await Task.Delay(span, _time, _stop.Token);
+        }
+        finally
+        {
+            Interlocked.Increment(ref _serving);
+        }
+    }
+
     async Task ServeAsync(TcpClient client)
+    {
+        try
+        {
+            await ServeOneAsync(client);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _serving);
+            Changed.Set();
+        }
+    }
+
+    async Task ServeOneAsync(TcpClient client)
     {
         using (client)
         {
@@ -148,13 +198,18 @@ public sealed partial class FlakyEventService : IDisposable
                 var body = await ReadRequestAsync(stream);
                 if (body == null) return;
                 var ids = TakeIds(body, out var events, out bool valid);
-                lock (_gate) _received.AddRange(ids);
+                lock (_gate)
+                {
+                    _received.AddRange(ids);
+                    _requestTimes.Add(_time.GetUtcNow());
+                }
                 Interlocked.Increment(ref _requests);
+                Changed.Set();
                 if (!valid) fate = Fate.BadRequest;
                 switch (fate)
                 {
                     case Fate.Hang:
-                        await Task.Delay(Timeout.Infinite, _stop.Token);
+                        await WaitAsync(Timeout.InfiniteTimeSpan);
                         return;
                     case Fate.DropAfterRequest:
                         Take(ids, events);
@@ -170,7 +225,7 @@ public sealed partial class FlakyEventService : IDisposable
                         await AnswerAsync(stream, 400, "Bad Request", "{\"code\":400,\"error\":\"Invalid request\"}");
                         return;
                     case Fate.Slow:
-                        await Task.Delay(300 + Roll(2000), _stop.Token);
+                        await WaitAsync(TimeSpan.FromMilliseconds(300 + Roll(2000)));
                         break;
                 }
                 Take(ids, events);
@@ -190,6 +245,7 @@ public sealed partial class FlakyEventService : IDisposable
             foreach (var id in ids) _delivered.Add(id);
             _events.AddRange(events);
         }
+        Changed.Set();
     }
 
     /// <summary>Resets this connection and closes the port for 1.5 to 3 s, so the next tries are refused.</summary>
@@ -203,7 +259,7 @@ public sealed partial class FlakyEventService : IDisposable
             closed = _listener;
             closed.Stop();
         }
-        await Task.Delay(1500 + Roll(1500), _stop.Token);
+        await WaitAsync(TimeSpan.FromMilliseconds(1500 + Roll(1500)));
         lock (_gate)
         {
             if (_stop.IsCancellationRequested || _listener != closed) return;

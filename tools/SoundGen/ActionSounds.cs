@@ -1,6 +1,6 @@
 namespace TimberTrolley.SoundGen;
 
-/// <summary>The sounds of what happens on the track: the lever, the wheels, logs, crashes, bridges, trains and the buttons.</summary>
+/// <summary>The sounds of what happens on the track: the lever, the wheels, logs, crashes, bridges, road cars, trains and the buttons.</summary>
 static class ActionSounds
 {
     /// <summary>Loud one-shots peak here, a little under the −1 dBFS every sound must stay below.</summary>
@@ -187,6 +187,43 @@ static class ActionSounds
         track.Apply(x => Effects.Reverb(x, 0.2f));
         track.Normalize(0.8f);
         track.FadeOutEnd(0.15f);
+        return track;
+    }
+
+    /// <summary>
+    /// A road car driving by, as a seamless 1.2 s loop: the engine's firing pulses (55 a second, a
+    /// whole number of them in the loop) through the body's resonances, a slow throb of the exhaust
+    /// and the hiss of tyres on the road. Played while the car drives, panned by where it is.
+    /// </summary>
+    public static Track RoadCar()
+    {
+        var random = new Random(44);
+        const double Length = 1.2, Firing = 55;
+        var track = new Track((float)Length, circular: true);
+        var resonators = new Resonator[3];
+        (double Hz, double Bandwidth, double Level)[] body = { (110, 40, 1.0), (330, 90, 0.6), (900, 250, 0.25) };
+        var engine = new float[Track.Samples(Length)];
+        for (int i = 0; i < engine.Length; i++)
+        {
+            double t = i / (double)Track.Rate;
+            // Each firing a short pulse; every fourth a little stronger, as one cylinder is.
+            double cycle = t * Firing;
+            int firing = (int)cycle;
+            double within = cycle - firing;
+            float excite = within < 0.12 ? (float)((firing % 4 == 0 ? 1.0 : 0.75) * (1 - within / 0.12) * (0.9 + 0.2 * random.NextDouble())) : 0f;
+            double sum = 0;
+            for (int m = 0; m < body.Length; m++) sum += body[m].Level * resonators[m].Step(excite, body[m].Hz, body[m].Bandwidth);
+            // The exhaust throbs twice over the loop.
+            engine[i] = (float)(sum * (1 + 0.18 * Math.Sin(2 * Math.PI * 2 / Length * t)));
+        }
+        track.Mix(engine, 0, 1f);
+
+        var tyres = Effects.LowPass(Effects.HighPass(Osc.Render(Length, _ => White(random)), 700), 2500);
+        track.Mix(tyres, 0, 0.05f);
+
+        track.Apply(x => Effects.LowPass(x, 2800));
+        track.Apply(x => Effects.HighPass(x, 40));
+        track.Normalize(0.7f);
         return track;
     }
 

@@ -25,6 +25,7 @@ var sounds = new (string Path, Func<Track> Make)[]
     ("NonLanguage/bridge_creak", ActionSounds.BridgeCreak),
     ("NonLanguage/bridge_collapse", ActionSounds.BridgeCollapse),
     ("NonLanguage/train_horn", ActionSounds.TrainHorn),
+    ("NonLanguage/road_car", ActionSounds.RoadCar),
     ("NonLanguage/log_hit", ActionSounds.LogHit),
     ("NonLanguage/button_click", ActionSounds.Click),
     ("NonLanguage/coin_tick", ActionSounds.CoinTick),

@@ -10,7 +10,8 @@ namespace TimberTrolley.Analytics.Delivery;
 /// The game thread only signals a new line; reading, posting, waiting and the cursor run on a worker. Log
 /// lines of the worker wait in a queue that the game thread empties at the end of a frame, since the engine's
 /// log belongs to the game thread. At exit the rest is tried for a short while; what is left goes at the next
-/// launch.
+/// launch. Every wait (gathering, polls, retries, the exit's budget) is on the given clock; a post's own time
+/// limit is the HTTP client's.
 /// </summary>
 public sealed class OutboxSender : IEngineSystem
 {
@@ -22,6 +23,7 @@ public sealed class OutboxSender : IEngineSystem
     readonly string _apiKey;
     readonly Uri _endpoint;
     readonly SenderTimings _timings;
+    readonly TimeProvider _time;
     readonly OutboxReader _reader;
     readonly BatchPoster _poster;
     readonly ConcurrentQueue<(LogLevel Level, string Text)> _lines = new();
@@ -32,16 +34,18 @@ public sealed class OutboxSender : IEngineSystem
     bool _saveFailureReported;
     volatile int _deliveredBelow;
     volatile bool _pending = true;
-    DateTime _deadline = DateTime.MaxValue;
+    long _exitStarted;
+    TimeSpan _exitBudget;
     Task? _worker;
 
-    public OutboxSender(Engine engine, OutboxFile outbox, string apiKey, Uri endpoint, SenderTimings timings)
+    public OutboxSender(Engine engine, OutboxFile outbox, string apiKey, Uri endpoint, SenderTimings timings, TimeProvider time)
     {
         _engine = engine;
         _outbox = outbox;
         _apiKey = apiKey;
         _endpoint = endpoint;
         _timings = timings;
+        _time = time;
         _reader = new OutboxReader(outbox.Path);
         _poster = new BatchPoster(endpoint);
     }
@@ -62,7 +66,7 @@ public sealed class OutboxSender : IEngineSystem
             engine.Log.Warning($"analytics: {AnalyticsSettings.Keys.AmplitudeUrl.Name} \"{AddressMask.MaskAddress(url)}\" is not an http or https address; nothing is sent, the outbox keeps every event.");
             return null;
         }
-        var sender = new OutboxSender(engine, outbox, key, endpoint, SenderTimings.Default);
+        var sender = new OutboxSender(engine, outbox, key, endpoint, SenderTimings.Default, TimeProvider.System);
         sender.Start();
         return sender;
     }
@@ -87,12 +91,19 @@ public sealed class OutboxSender : IEngineSystem
     {
         if (_worker == null) return !_pending;
         _outbox.LineAppended = null;
-        _deadline = DateTime.UtcNow + budget;
+        _exitStarted = _time.GetTimestamp();
+        _exitBudget = budget;
         _finishing.Cancel();
-        if (!_worker.Wait(budget))
+        using (var budgetWait = new CancellationTokenSource())
         {
-            _stop.Cancel();
-            _worker.Wait(TimeSpan.FromMilliseconds(200));
+            var budgetOver = Task.Delay(budget, _time, budgetWait.Token);
+            if (Task.WhenAny(_worker, budgetOver).GetAwaiter().GetResult() != _worker)
+            {
+                _stop.Cancel();
+                // Stopping cancels every wait and the post at once; a worker still busy past this is left behind.
+                _worker.Wait(TimeSpan.FromMilliseconds(200));
+            }
+            budgetWait.Cancel();
         }
         _worker = null;
         _poster.Dispose();
@@ -130,7 +141,7 @@ public sealed class OutboxSender : IEngineSystem
 
     bool AtExit => _finishing.IsCancellationRequested;
 
-    TimeSpan LeftAtExit => _deadline - DateTime.UtcNow;
+    TimeSpan LeftAtExit => _exitBudget - _time.GetElapsedTime(_exitStarted);
 
     async Task RunAsync()
     {
@@ -252,10 +263,12 @@ public sealed class OutboxSender : IEngineSystem
     /// <summary>Until a new line (and a short gather), a poll, or the exit.</summary>
     async Task WaitForLinesAsync()
     {
+        using var poll = new CancellationTokenSource(_timings.Poll, _time);
+        using var pollOrExit = CancellationTokenSource.CreateLinkedTokenSource(poll.Token, _finishing.Token);
         try
         {
-            if (await _wake.WaitAsync(_timings.Poll, _finishing.Token).ConfigureAwait(false))
-                await Task.Delay(_timings.Gather, _finishing.Token).ConfigureAwait(false);
+            await _wake.WaitAsync(pollOrExit.Token).ConfigureAwait(false);
+            await Task.Delay(_timings.Gather, _time, _finishing.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -267,7 +280,7 @@ public sealed class OutboxSender : IEngineSystem
     {
         try
         {
-            if (!AtExit) await Task.Delay(wait, _finishing.Token).ConfigureAwait(false);
+            if (!AtExit) await Task.Delay(wait, _time, _finishing.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -278,7 +291,7 @@ public sealed class OutboxSender : IEngineSystem
         if (LeftAtExit <= wait) return false;
         try
         {
-            await Task.Delay(wait, _stop.Token).ConfigureAwait(false);
+            await Task.Delay(wait, _time, _stop.Token).ConfigureAwait(false);
             return true;
         }
         catch (OperationCanceledException)

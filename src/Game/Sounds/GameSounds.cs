@@ -33,6 +33,12 @@ public sealed class GameSounds : Component
     SoundClip? _pump1, _pump2, _thud, _crash, _creak, _collapse, _logHit;
     bool _crashed, _fallen, _logsHit, _inDanger;
 
+    // The bridge pieces of the layout, so that a bridge's creak and collapse come from where it is on screen.
+    readonly List<Transform> _bridgeParts = new();
+    Transform? _railCar;
+    AudioSource? _bridgeStream;
+    Transform? _bridgeSounding;
+
     /// <summary>Clips are found once, when the scene is made (the sound library is loaded by then).</summary>
     protected override void Awake()
     {
@@ -69,11 +75,56 @@ public sealed class GameSounds : Component
         FallenLog._OnLogsCrashed -= OnLogsCrashed;
     }
 
-    /// <summary>The layout exists now: give each train crossing its horn.</summary>
+    /// <summary>The layout exists now: give each train crossing its horn and each car crossing its engines, and note the bridges.</summary>
     void OnLevelLoaded()
     {
         foreach (var crossing in Engine.FindComponents<RoadTrain>())
             if (crossing.GetComponent<TrainHorn>() == null) crossing.SceneObject.AddComponent(new TrainHorn());
+        foreach (var crossing in Engine.FindComponents<RoadCar>())
+            if (crossing.GetComponent<RoadCarSound>() == null) crossing.SceneObject.AddComponent(new RoadCarSound());
+        _bridgeParts.Clear();
+        foreach (var part in Engine.FindComponents<BridgePart>()) _bridgeParts.Add(part.Transform);
+        _railCar = Engine.FindComponent<PlayerController>()?.Transform;
+    }
+
+    /// <summary>A bridge sound follows its bridge across the screen while it lasts.</summary>
+    protected override void Update()
+    {
+        if (_bridgeStream == null || _bridgeSounding == null) return;
+        if (_bridgeStream.IsDestroyed || !_bridgeStream.IsPlaying || (_bridgeStream.Clip != _creak && _bridgeStream.Clip != _collapse))
+        {
+            _bridgeStream = null;
+            return;
+        }
+        // A fallen piece is taken away after a while; the sound keeps its last side.
+        if (!_bridgeSounding.SceneObject.IsDestroyed) _bridgeStream.Pan = ScreenPan.Of(Engine, _bridgeSounding.Position);
+    }
+
+    /// <summary>Plays a bridge's sound from the piece nearest the rail car (the bridge it is on or nearing).</summary>
+    void PlayBridgeSound(SoundClip? clip, float level)
+    {
+        _bridgeStream = AudioController.PlayStream(clip, StreamGroup.FX, level, false, 1f);
+        _bridgeSounding = NearestBridgePart();
+        if (_bridgeStream != null && _bridgeSounding != null) _bridgeStream.Pan = ScreenPan.Of(Engine, _bridgeSounding.Position);
+    }
+
+    Transform? NearestBridgePart()
+    {
+        if (_railCar == null || _railCar.SceneObject.IsDestroyed) return null;
+        Transform? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < _bridgeParts.Count; i++)
+        {
+            var part = _bridgeParts[i];
+            if (part.SceneObject.IsDestroyed) continue;
+            float d = System.Numerics.Vector3.DistanceSquared(part.Position, _railCar.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = part;
+            }
+        }
+        return nearest;
     }
 
     /// <summary>Strokes take turns between the down and the up sound, each a little off in pitch and level.</summary>
@@ -99,14 +150,14 @@ public sealed class GameSounds : Component
     void OnTrainInDanger()
     {
         _inDanger = !_inDanger;
-        if (_inDanger) AudioController.PlaySound(_creak, StreamGroup.FX, CreakLevel, false, 1f);
+        if (_inDanger) PlayBridgeSound(_creak, CreakLevel);
     }
 
     void OnTrainFall()
     {
         if (_fallen) return;
         _fallen = true;
-        AudioController.PlaySound(_collapse, StreamGroup.FX, CrashLevel, false, 1f);
+        PlayBridgeSound(_collapse, CrashLevel);
     }
 
     void OnLogsCrashed()

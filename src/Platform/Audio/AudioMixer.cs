@@ -4,7 +4,7 @@ namespace TimberTrolley.Platform.Audio;
 
 /// <summary>
 /// Sums every playing <see cref="AudioSource"/> of one engine into interleaved float stereo at
-/// <see cref="SampleRate"/>, with volume, mute, pitch (linear resampling) and looping; a
+/// <see cref="SampleRate"/>, with volume, pan, mute, pitch (linear resampling) and looping; a
 /// <see cref="SoftLimiter"/> keeps the sum below full scale.
 /// <see cref="Render"/> may run on a device thread; all shared state sits behind <see cref="Gate"/>.
 /// With a device attached, play positions advance by what <see cref="Render"/> consumes; without one
@@ -114,6 +114,7 @@ public sealed class AudioMixer : IEngineSystem
         else source.Finish();
     }
 
+    /// <summary>Adds one source into the output; its side gains glide from the last buffer's to its pan's.</summary>
     static void Mix(AudioSource source, Span<float> output, int frames)
     {
         var clip = source.ClipValue!;
@@ -125,6 +126,12 @@ public sealed class AudioMixer : IEngineSystem
         float gain = source.VolumeValue;
         double step = Step(source, clip);
         double pos = source.Position;
+        float pan = source.PanValue;
+        float toLeft = MathF.Min(1f, 1f - pan), toRight = MathF.Min(1f, 1f + pan);
+        float leftGain = source.HeardLeft, rightGain = source.HeardRight;
+        float glideLeft = (toLeft - leftGain) / frames, glideRight = (toRight - rightGain) / frames;
+        source.HeardLeft = toLeft;
+        source.HeardRight = toRight;
 
         for (int f = 0; f < frames; f++)
         {
@@ -150,8 +157,10 @@ public sealed class AudioMixer : IEngineSystem
                 l1 = samples[b];
                 r1 = samples[b + right];
             }
-            output[2 * f] += gain * (l0 + (l1 - l0) * t);
-            output[2 * f + 1] += gain * (r0 + (r1 - r0) * t);
+            leftGain += glideLeft;
+            rightGain += glideRight;
+            output[2 * f] += gain * leftGain * (l0 + (l1 - l0) * t);
+            output[2 * f + 1] += gain * rightGain * (r0 + (r1 - r0) * t);
             pos += step;
         }
         source.Position = pos;

@@ -26,6 +26,9 @@ public sealed class AudioSource : Component, ISlotted
     internal bool MuteValue;
     internal float VolumeValue = 1f;
     internal float PitchValue = 1f;
+    internal float PanValue;
+    // The side gains the mixer last played at; it glides from them to the pan's over one buffer, so a pan that moves every frame does not click.
+    internal float HeardLeft = 1f, HeardRight = 1f;
     internal double Position; // in frames of the clip
     internal PlayState State;
     internal bool Audible;
@@ -43,6 +46,9 @@ public sealed class AudioSource : Component, ISlotted
                 ClipValue = value;
                 State = PlayState.Stopped;
                 Position = 0;
+                // A pooled source starts its next clip in the middle.
+                PanValue = 0f;
+                HeardLeft = HeardRight = 1f;
             }
         }
     }
@@ -80,6 +86,21 @@ public sealed class AudioSource : Component, ISlotted
             float clamped = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, MaxPitch);
             if (clamped != value) SceneObject?.Engine?.Log.Error($"{this}: pitch {value} out of range; using {clamped}");
             lock (Gate) PitchValue = clamped;
+        }
+    }
+
+    /// <summary>
+    /// Place between the speakers in [−1, 1]: −1 only the left, 0 both at full level, 1 only the right
+    /// (the far side fades, the near side keeps its level; other values are clamped, NaN reads as 0).
+    /// Setting a clip centres it again.
+    /// </summary>
+    public float Pan
+    {
+        get { lock (Gate) return PanValue; }
+        set
+        {
+            float clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+            lock (Gate) PanValue = clamped;
         }
     }
 

@@ -119,14 +119,28 @@ public sealed class TextTable : IEngineSystem
         }
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(asset.Text);
-            if (read != null) return read;
+            // Read as a document, not through the serializer: the trimmed build keeps no reflection for it.
+            using var json = JsonDocument.Parse(asset.Text);
+            if (json.RootElement.ValueKind == JsonValueKind.Null) return EmptyTable(language);
+            if (json.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it is no object of texts");
+            var read = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var entry in json.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.String) throw new JsonException($"\"{entry.Name}\" is no text");
+                read[entry.Name] = entry.Value.GetString()!;
+            }
+            if (read.Count > 0) return read;
         }
         catch (JsonException e)
         {
             _engine.Log.Error($"text table {Folder}{language}.json cannot be read ({e.Message}); using English");
             return Empty;
         }
+        return EmptyTable(language);
+    }
+
+    IReadOnlyDictionary<string, string> EmptyTable(string language)
+    {
         _engine.Log.Error($"text table {Folder}{language}.json is empty; using English");
         return Empty;
     }

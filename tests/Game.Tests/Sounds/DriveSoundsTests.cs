@@ -78,17 +78,24 @@ public sealed class DriveSoundsTests
     }
 
     [Fact]
-    public void Driving_layout_3_sounds_the_bridge_warning_and_the_train_horn_and_the_reward_ticks_as_it_counts()
+    public void Driving_layout_3_sounds_the_bridge_warning_and_the_train_horn_from_their_sides_and_the_reward_ticks_as_it_counts()
     {
         using var drive = new DriveScene(layout: 3);
         using var taps = new TapScript(drive.Scene.Host);
         var watch = new SoundWatch();
         var result = drive.Engine.FindComponent<UIResult>()!;
+        var hornPans = new List<float>();
+        var creakPans = new List<float>();
         bool counted = drive.RunUntil(() =>
         {
             watch.Scan(drive.Frame, drive.Scene.FrameTime);
+            hornPans.AddRange(SoundWatch.Playing(TrainHorn.Horn).Select(s => s.Pan));
+            creakPans.AddRange(SoundWatch.Playing(GameSounds.BridgeCreak).Select(s => s.Pan));
             return result.Reward > 0 && result.nextBttn.ActiveSelf;
         }, maxSeconds: 150);
+        // The train comes from one side of the view and the bridge slides past it: both sounds move across the speakers.
+        Assert.True(hornPans.Max(MathF.Abs) > 0.3f && hornPans.Max() - hornPans.Min() > 0.1f, $"horn pans {hornPans.Min()} to {hornPans.Max()}");
+        Assert.True(creakPans.Max() - creakPans.Min() > 0.1f, $"creak pans {creakPans.Min()} to {creakPans.Max()}");
 
         Assert.True(counted, "layout 3 should be won by steady tapping");
         Assert.Single(watch.Of(GameSounds.BridgeCreak));
@@ -98,6 +105,50 @@ public sealed class DriveSoundsTests
         var ticks = watch.Of(UiSounds.Tick);
         Assert.InRange(ticks.Count, 10, (int)(UIResult.CountDuration / UiSounds.TickGap) + 1);
         Assert.True(ticks[^1].Frame - ticks[0].Frame <= UIResult.CountDuration * 60 + 1, "ticks only while the reward counts");
+    }
+
+    [Fact]
+    public void Road_cars_sound_their_engines_only_while_they_drive_panned_by_their_place_on_screen()
+    {
+        using var drive = new DriveScene(layout: 2);
+        using var taps = new TapScript(drive.Scene.Host);
+        drive.RunToGameStart();
+        var crossing = drive.Engine.FindComponent<RoadCar>()!;
+        var cars = crossing.cars.ToArray();
+        var heard = new List<(int Frame, float Volume, float Pan, bool Moved)>();
+        bool movedBefore = false;
+        var last = cars.Select(c => c.SceneObject.Transform.Position).ToArray();
+        int silentWhileStill = 0;
+        bool over = drive.RunUntil(() =>
+        {
+            var engines = SoundWatch.Playing(RoadCarSound.Sound);
+            // Taken away in this frame: the engines hear it at their next update.
+            if (cars.All(c => c.SceneObject.IsDestroyed)) return true;
+            bool moved = false;
+            for (int i = 0; i < cars.Length; i++)
+            {
+                if (cars[i].SceneObject.IsDestroyed) continue;
+                var at = cars[i].SceneObject.Transform.Position;
+                moved |= at != last[i];
+                last[i] = at;
+            }
+            // The engine hears a car's move at its next update: a frame late.
+            foreach (var engine in engines) heard.Add((drive.Frame, engine.Volume, engine.Pan, moved || movedBefore));
+            if (!moved && engines.Count == 0) silentWhileStill++;
+            movedBefore = moved;
+            return drive.FinishedFrame != null;
+        }, maxSeconds: 120);
+
+        Assert.True(over && cars.All(c => c.SceneObject.IsDestroyed), "the road cars should drive and be taken away");
+        Assert.NotEmpty(heard);
+        Assert.True(silentWhileStill > 60, "no engine before the cars set off");
+        Assert.All(heard, h => Assert.True(h.Moved, $"an engine at frame {h.Frame} when no car drove"));
+        Assert.All(heard, h => Assert.InRange(h.Volume, 0.001f, RoadCarSound.Level));
+        // The cars come down the road across the view, so the engines move from one side towards the middle.
+        var pans = heard.Select(h => h.Pan).ToList();
+        Assert.True(pans.Max() - pans.Min() > 0.2f, $"pans from {pans.Min()} to {pans.Max()}");
+        drive.Scene.RunFrame();
+        Assert.Empty(SoundWatch.Playing(RoadCarSound.Sound));
     }
 
     [Fact]

@@ -220,4 +220,70 @@ public sealed class AudioMixerTests
         Assert.Equal(0f, source.Time);
         Assert.False(source.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(-1f, 1f, 0f)]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(0.5f, 0.5f, 1f)]
+    [InlineData(-0.25f, 1f, 0.75f)]
+    [InlineData(-3f, 1f, 0f)] // clamped
+    public void Pan_fades_the_far_side_and_keeps_the_near_one(float pan, float leftGain, float rightGain)
+    {
+        using var fx = new SceneFixture();
+        var mixer = AudioMixer.Of(fx.Engine);
+        mixer.DeviceAttached = true;
+        var source = TestClips.Source(fx, TestClips.Sine(441, 1f));
+        source.Loop = true;
+        source.Volume = 0.5f;
+        source.Pan = pan;
+        source.Play();
+
+        // The first buffer glides from the centre; the second plays at the pan's gains.
+        var stereo = new float[2 * 4410];
+        mixer.Render(stereo);
+        mixer.Render(stereo);
+        var (left, right) = Rms(stereo);
+        double centred = 0.5 / Math.Sqrt(2);
+        Assert.InRange(left, centred * leftGain - 0.002, centred * leftGain + 0.002);
+        Assert.InRange(right, centred * rightGain - 0.002, centred * rightGain + 0.002);
+    }
+
+    [Fact]
+    public void A_moving_pan_glides_across_the_buffer_without_a_step_and_a_new_clip_is_centred()
+    {
+        using var fx = new SceneFixture();
+        var mixer = AudioMixer.Of(fx.Engine);
+        mixer.DeviceAttached = true;
+        // A constant signal: any step in the output is a step of the gain.
+        var dc = new SoundClip("dc", AudioMixer.SampleRate, 1, Enumerable.Repeat(0.5f, 44100).ToArray());
+        var source = TestClips.Source(fx, dc);
+        source.Loop = true;
+        source.Play();
+
+        var stereo = new float[2 * 512];
+        mixer.Render(stereo);
+        source.Pan = -1f;
+        mixer.Render(stereo);
+        float largestStep = 0f;
+        for (int f = 1; f < 512; f++) largestStep = MathF.Max(largestStep, MathF.Abs(stereo[2 * f + 1] - stereo[2 * f - 1]));
+        Assert.True(largestStep < 0.5f / 256, $"right side stepped by {largestStep}");
+        Assert.Equal(0f, stereo[2 * 511 + 1], 3);
+        Assert.Equal(0.5f, stereo[2 * 511], 3);
+
+        source.Clip = dc;
+        Assert.Equal(0f, source.Pan);
+    }
+
+    static (double Left, double Right) Rms(float[] stereo)
+    {
+        double l = 0, r = 0;
+        int frames = stereo.Length / 2;
+        for (int f = 0; f < frames; f++)
+        {
+            l += stereo[2 * f] * stereo[2 * f];
+            r += stereo[2 * f + 1] * stereo[2 * f + 1];
+        }
+        return (Math.Sqrt(l / frames), Math.Sqrt(r / frames));
+    }
 }

@@ -3,6 +3,7 @@ using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Launcher;
 
+[Collection(EnvironmentCollection.Name)]
 public sealed class GameIdentityTests
 {
     [Fact]

@@ -26,12 +26,19 @@ public static class ProgramRun
     /// <summary>Starts the game and returns at once, for tests that act on it while it runs; its output is redirected.</summary>
     public static Process Start(string? dataFolder, IDictionary<string, string?>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A test run started in the background inherits SIGINT ignored, and the game would keep it so, as a program
+        // should; the copies start with every stop signal at its default, as from a terminal.
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (OperatingSystem.IsLinux())
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TimberTrolley.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (dataFolder != null)
