@@ -26,7 +26,7 @@ public static class MainScene
         AnalyticsSceneContent.SpawnInto(engine);
 
         var levelObject = new SceneObject("LevelController");
-        var levels = levelObject.AddComponent(new LevelController { levelNow = LayoutPractice.OverrideOr(levelNow) });
+        var levels = levelObject.AddComponent(new LevelController { levelNow = levelNow });
         engine.Spawn(levelObject);
 
         var services = new SceneObject("Services");

@@ -31,10 +31,12 @@ public partial class LevelController : Component
 
     protected override void Start()
     {
-        if (levelNow != -1)
+        // A practised layout overrides like a launch override does, whichever scene builds the controller.
+        int layoutNow = LayoutPractice.OverrideOr(levelNow);
+        if (layoutNow != -1)
         {
-            level = levelNow;
-            textLevel = levelNow;
+            level = layoutNow;
+            textLevel = layoutNow;
         }
         MakeLayout();
         _OnLevelLoaded?.Invoke();
