@@ -252,9 +252,10 @@ public static class Screens
         AudioRow(card, "Music", "settings.music", 310, StreamGroup.Music, Pictures.MusicOn, Pictures.MusicOff);
         AudioRow(card, "Sounds", "settings.sounds", 180, StreamGroup.FX, Pictures.SoundOn, Pictures.SoundOff);
 
-        // Beside its switch, where the other rows have their captions. On the desktop it shakes the view.
-        Ui.Text(card, "VibrationCaption", Ui.At(0.5f, 0.5f, 110, 60, 720, 70), "settings.shake", 48, Ui.Ink, TextAlignment.Left);
-        var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, 60, 110, 110), Pictures.VibrationOn, Ui.Wood);
+        // Beside its switch, where the other rows have their captions, with a gap above the language caption that
+        // survives any scale of the canvas. On the desktop it shakes the view.
+        Ui.Text(card, "VibrationCaption", Ui.At(0.5f, 0.5f, 110, 66, 720, 70), "settings.shake", 48, Ui.Ink, TextAlignment.Left);
+        var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, 66, 110, 110), Pictures.VibrationOn, Ui.Wood);
         var vibrationUi = vibration.SceneObject.AddComponent(new VibrationUI { enableSprite = Pictures.VibrationOn, disableSprite = Pictures.VibrationOff });
         vibration.SceneObject.AddComponent(new Button()).OnClick.Add(vibrationUi.VibroOnOff);
 
