@@ -22,8 +22,8 @@ public partial class CameraMovement : Component
     /// round behind the car and nearer, looking along the track: the car larger, low in the picture, and the track
     /// ahead running up it.
     /// </summary>
-    public static readonly Vector3 PortraitOffset = new(-11f, 6.5f, -4f);
-    public static readonly Vector3 PortraitEuler = new(16f, 75f, 0f);
+    public static readonly Vector3 PortraitOffset = new(-9.5f, 7.5f, -7f);
+    public static readonly Vector3 PortraitEuler = new(22f, 66f, 0f);
 
     /// <summary>How long the turn into the tall framing takes once the start animation has ended.</summary>
     public const float FramingTurnTime = 0.6f;
