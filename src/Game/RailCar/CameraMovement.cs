@@ -23,7 +23,7 @@ public partial class CameraMovement : Component
     /// ahead running up it.
     /// </summary>
     public static readonly Vector3 PortraitOffset = new(-9.5f, 7.5f, -7f);
-    public static readonly Vector3 PortraitEuler = new(22f, 66f, 0f);
+    public static readonly Vector3 PortraitEuler = new(22f, 56f, 0f);
 
     /// <summary>How long the turn into the tall framing takes once the start animation has ended.</summary>
     public const float FramingTurnTime = 0.6f;
