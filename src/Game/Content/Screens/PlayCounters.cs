@@ -23,7 +23,7 @@ public static class PlayCounters
         Ui.Text(readout, "SpeedCaption", Ui.At(0, 0.5f, 170, 0, 300, 90), "play.speed", 46, Ui.Cream, TextAlignment.Right);
         var speed = Ui.Label(readout, "SpeedValue", Ui.At(1, 0.5f, -140, 0, 240, 90), "0/25", 60, Color.White, TextAlignment.Left);
         readout.AddComponent(new WarningPlace { y = y });
-        readout.SetActive(false);
+        // Left active like the warning banner: HazardWarning hides it in its first update.
         return (readout, speed);
     }
 }

@@ -125,7 +125,8 @@ public static class Screens
         warning.AddComponent(new WarningPlace { y = WarningY });
         Ui.Panel(warning, "HazardWarningBack", UiRect.Stretch(), Ui.Gold.WithAlpha(0.92f), 30);
         var warningText = Ui.Text(warning, "HazardWarningText", UiRect.Stretch(20, 0, 20, 0), HazardWarning.Logs, 52, Ui.Ink);
-        warning.SetActive(false);
+        // Left active: it wakes with the play screen, and HazardWarning hides it in its first update. Woken
+        // first in play, its label's subscription would allocate in the middle of a level.
         var (speedReadout, speedValue) = PlayCounters.SpeedReadout(panel, WarningY - 125);
         flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger, speedReadout = speedReadout, speedValue = speedValue });
         PlayCounters.LogCounter(panel);
