@@ -177,6 +177,29 @@ sealed unsafe class ShapeMeshes : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// Frees a mesh made here that never reached the GPU, without a GL call. raylib's UnloadMesh also deletes the
+    /// vertex array through GL, and once a window has closed its GL pointers still lead into the GL library that
+    /// closing unloaded: a call there without a window jumps into unmapped memory and kills the process.
+    /// </summary>
+    internal static void FreeOnCpu(Mesh mesh)
+    {
+        if (mesh.VaoId != 0) throw new InvalidOperationException("an uploaded mesh is unloaded with Raylib.UnloadMesh while its window is open");
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.TexCoords2);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Tangents);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        Raylib.MemFree(mesh.AnimVertices);
+        Raylib.MemFree(mesh.AnimNormals);
+        Raylib.MemFree(mesh.BoneIds);
+        Raylib.MemFree(mesh.BoneWeights);
+        Raylib.MemFree(mesh.BoneMatrices);
+        Raylib.MemFree(mesh.VboId);
+    }
+
     public void Dispose()
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);

@@ -63,7 +63,7 @@ public sealed unsafe class FacingGroupsTests
             }
             finally
             {
-                Raylib.UnloadMesh(mesh);
+                ShapeMeshes.FreeOnCpu(mesh);
             }
         }
     }

@@ -47,6 +47,10 @@ public static class MainScene
         screens.LeverSlider.OnValueChanged.Add(_ => drive.Player.Push());
         FailBurstBuilder.Build(engine, drive.CarRoot);
 
+        var stuck = new SceneObject("StuckWatch");
+        stuck.AddComponent(new StuckWatch { ui = screens.Flow, player = drive.Player });
+        engine.Spawn(stuck);
+
         var sounds = new SceneObject("GameSounds");
         sounds.AddComponent(new GameSounds());
         sounds.AddComponent(new WheelRumble { body = drive.Car.MainBody, player = drive.Player });

@@ -9,8 +9,8 @@ namespace TimberTrolley.Game;
 /// <summary>
 /// Watches a soak run of the game scene after every frame and writes down what a sound game never does: a
 /// failing component or physics step, an error line, a car or log that is not finite, or (lost logs aside)
-/// leaves the track or moves absurdly fast while the level is in play, more than one failure or finish per level, or panels in a
-/// combination the screen flow never shows.
+/// leaves the track or moves absurdly fast while the level is in play, a car stuck for good, more than one failure or
+/// finish per level, or panels in a combination the screen flow never shows.
 /// </summary>
 public sealed class PlayWatch : IDisposable
 {
@@ -178,6 +178,8 @@ public sealed class PlayWatch : IDisposable
         _failures++;
         _failSource = _lastFailSource;
         if (_failures > 1) Problem("the level failed twice");
+        if (_ui is { IsDestroyed: false, FailCause: UIController.CarStuck } && Move.instance is { IsDestroyed: false } car)
+            Problem($"the car is stuck at {car._rigidbody.Position}");
     }
 
     void OnTrainFinished()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TimberTrolley.Platform.Core;
+using TimberTrolley.Platform.Text;
 
 namespace TimberTrolley.Game;
 
@@ -59,7 +60,11 @@ public sealed class RunReport : IDisposable
         {
             _failReported = true;
             FailScreens++;
-            _output.WriteLine($"level {TextLevel} (layout {LevelController.level}): failed");
+            // The printed line names the cause in English whatever language the screens speak.
+            string cause = _engine.FindComponent<UIController>()?.FailCause is { } key
+                ? ": " + TextTable.Of(_engine).TableOf(TextTable.English).GetValueOrDefault(key, key)
+                : "";
+            _output.WriteLine($"level {TextLevel} (layout {LevelController.level}): failed{cause}");
             return true;
         }
         if (ResultShown && !_resultReported)

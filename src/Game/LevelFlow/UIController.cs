@@ -38,6 +38,11 @@ public partial class UIController : Component
     public const string OffTurntable = "fail.turntable";
     public const string OffMovingRoad = "fail.moving_road";
     public const string AllLogsGone = "fail.all_logs";
+    public const string CarStuck = "fail.stuck";
+    public const string CarBrokeDown = "fail.broke_down";
+
+    /// <summary>The text key of the fail that ended this level, or null while it has not failed.</summary>
+    public string? FailCause { get; private set; }
 
     // One handler per fail event, so the card can say which one opened it; made once, so unsubscribing finds them.
     readonly Action _onTrainFall, _onCarSmashed, _onTrainSmashed, _onLogsCrashed, _onTurntable, _onMovingRoad, _onAllCargoLose;
@@ -145,7 +150,7 @@ public partial class UIController : Component
     /// </summary>
     void OnBodyTakenOut(RigidBody body)
     {
-        if (PlayerController.IsRailCar(body.SceneObject)) ShowFailPanel();
+        if (PlayerController.IsRailCar(body.SceneObject)) ShowFailPanel(CarBrokeDown);
     }
 
     internal void ShowFailPanel() => ShowFailPanel(LogsLost);
@@ -154,6 +159,7 @@ public partial class UIController : Component
     internal void ShowFailPanel(string reason)
     {
         if (restartPanel.ActiveSelf) return;
+        FailCause = reason;
         if (failText != null) TextLabel.Show(failText, reason);
         _OnGameFailed?.Invoke();
         gamePanel.SetActive(false);

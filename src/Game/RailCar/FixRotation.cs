@@ -22,13 +22,14 @@ public sealed class FixRotation : Component
     protected override void OnEnable() => TurnController._onTurnEntered += onTurnEntered;
     protected override void OnDisable() => TurnController._onTurnEntered -= onTurnEntered;
 
-    protected override void Awake()
-    {
-        _sceneRotationLock = _rigidbody.Constraints & BodyConstraints.FreezeRotation;
-        _startRotation = _rigidbody.Rotation;
-    }
+    protected override void Awake() => _sceneRotationLock = _rigidbody.Constraints & BodyConstraints.FreezeRotation;
 
-    protected override void Start() => rotationY = _rigidbody.Rotation.Y;
+    // The pose the end of a bend turns back to is taken with rotationY, so it is the heading the lock holds.
+    protected override void Start()
+    {
+        _startRotation = _rigidbody.Rotation;
+        rotationY = _startRotation.Y;
+    }
 
     protected override void FixedUpdate()
     {
@@ -45,6 +46,28 @@ public sealed class FixRotation : Component
         var constraints = isTurnEnds ? BodyConstraints.FreezePositionZ | _sceneRotationLock : BodyConstraints.None;
         _rigidbody.Constraints = constraints;
         if (_weldedBody != null) _weldedBody.Constraints = constraints;
+    }
+
+    /// <summary>How far off the line the end of a bend still sets the car on it.</summary>
+    public const float LineReach = 0.5f;
+
+    /// <summary>
+    /// Sets both bodies on the line the bend ends on, before z is held: between fences with a hair of slack, a car
+    /// held a little off it pressed a wheel into a fence the whole way out, and one knocked up was held level with
+    /// that wheel on the fence's top. A car farther off (outside the fences) is left where it is.
+    /// </summary>
+    public void HoldOnLine(float lineZ)
+    {
+        if (MathF.Abs(_rigidbody.Position.Z - lineZ) > LineReach) return;
+        SetZ(_rigidbody, lineZ);
+        if (_weldedBody != null) SetZ(_weldedBody, lineZ);
+    }
+
+    static void SetZ(RigidBody body, float z)
+    {
+        var at = body.Position;
+        body.MovePosition(new Vector3(at.X, at.Y, z));
+        body.Velocity = new Vector3(body.Velocity.X, body.Velocity.Y, 0f);
     }
 
     /// <summary>

@@ -115,8 +115,13 @@ public partial class PlayerController : Component
 
     void BrakeStep()
     {
-        if (onGround) _rigidbody.Stop(speed);
+        if (!onGround) return;
+        _rigidbody.Stop(speed);
+        BrakeSteps++;
     }
+
+    /// <summary>Brake strokes taken on the ground so far: a car the player holds back is not stuck.</summary>
+    public int BrakeSteps { get; private set; }
 
     public void SetPosition(Vector3 position) => _rigidbody.SetPosition(position);
 

@@ -10,6 +10,9 @@ public partial class TurnController : Component, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (PlayerController.IsRailCar(other)) _onTurnEntered?.Invoke(isTurnEnds);
+        if (!PlayerController.IsRailCar(other)) return;
+        _onTurnEntered?.Invoke(isTurnEnds);
+        // The end trigger stands on the line the bend ends on.
+        if (isTurnEnds) other.SceneObject.GetComponentInParent<FixRotation>()?.HoldOnLine(Transform.Position.Z);
     }
 }

@@ -13,12 +13,14 @@ public sealed class LayoutPlayerTests
 {
     static readonly int[] Seeds = { 1, 2, 3 };
 
-    /// <summary>What costs the frantic player logs or the level on each layout, as the run's diary names it.</summary>
+    /// <summary>
+    /// What costs the frantic player logs or the level on each layout, as the run's diary names it. Layout 2 has no
+    /// row: its one hard place is the jog, whose fences now keep the logs on at any speed.
+    /// </summary>
     public static TheoryData<int, string> FranticCauses() => new()
     {
-        { 2, "bend" },
         { 3, "chute" },
-        { 4, "bridge" },
+        { 4, "chute" },
         { 5, "chute" },
         { 6, "cliff" },
         { 7, "bridge" },

@@ -42,6 +42,7 @@ public sealed class TakenOutCarTests
             var ui = drive.Engine.FindComponent<UIController>()!;
             Assert.True(ui.restartPanel.ActiveSelf);
             Assert.False(ui.resultPanel.ActiveSelf);
+            Assert.Equal("The car broke down!", ui.failText!.Text);
             Assert.Equal(1, failed);
             Assert.Equal(0, failEvents);
             var error = Assert.Single(drive.Scene.Log.Lines, l => l.Level == LogLevel.Error);

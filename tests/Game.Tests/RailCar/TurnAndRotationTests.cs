@@ -95,6 +95,24 @@ public sealed class TurnAndRotationTests
     }
 
     [Fact]
+    public void A_car_turned_before_its_first_frame_is_lined_up_after_a_bend_to_the_heading_the_lock_holds()
+    {
+        using var drive = new DriveScene();
+        // Made, not started yet: the turn counts as the car's start pose.
+        var turned = Rotations.FromEuler(0, 12, 0);
+        drive.MainBody.MoveRotation(turned);
+        drive.Scene.RunFrame();
+        var fix = drive.Engine.FindComponent<FixRotation>()!;
+        Assert.Equal(turned.Y, fix.rotationY, 4);
+        fix.onTurnEntered(false);
+        drive.MainBody.MoveRotation(Rotations.FromEuler(0, 30, 0));
+        fix.onTurnEntered(true);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(turned, drive.MainBody.Rotation)), 4);
+        drive.Scene.RunFrames(3);
+        Assert.Equal(fix.rotationY, drive.MainBody.Rotation.Y, 3);
+    }
+
+    [Fact]
     public void The_heading_lock_holds_the_start_y_component()
     {
         using var drive = new DriveScene();

@@ -7,7 +7,7 @@ namespace TimberTrolley.Game;
 
 /// <summary>
 /// What steers the car through a bend: guard fences on both sides that the wheels run between, and the two
-/// turn triggers (in the ground, where only the car's ground sensor meets them) that free the car at the
+/// turn triggers (from the ground sensor's band up over the fences) that free the car at the
 /// start and lock its heading and its z again at the end. The car stays a body of its own; the curbs turn it.
 /// </summary>
 public static class BendGuide
@@ -16,7 +16,7 @@ public static class BendGuide
     /// The guard fences' inner faces stand just outside the wheels (spheres of 0.4 at z = ±0.75) and reach above
     /// their axles: lower, a wheel pressed hard across rides up over them. The deck passes above.
     /// </summary>
-    public const float CurbInner = 1.2f;
+    public const float CurbInner = 1.16f;
     public const float CurbWidth = 0.12f;
     public const float CurbBottom = 0f;
     public const float CurbHeight = 0.75f;
@@ -25,13 +25,17 @@ public static class BendGuide
     /// <summary>How far each fence runs on past its joint with the next, so the joints leave no gap.</summary>
     public const float JointOverlap = 0.3f;
 
-    /// <summary>Curbs reach this far before the bend and past it, so the car comes out lined up.</summary>
-    public const float LeadIn = 3f;
-    public const float LeadOut = 14f;
-
     /// <summary>The end trigger stands past the bend, where all four wheels are on straight track again.</summary>
     public const float StartTriggerBefore = 1f;
     public const float EndTriggerAfter = 8f;
+
+    /// <summary>
+    /// Curbs reach this far before the bend and past it. Before it, far enough that the whole car stands between
+    /// them when its front meets the start trigger: freed with its rear still outside, a knock swung the rear out
+    /// past the fences' ends. After it, so the car comes out lined up.
+    /// </summary>
+    public const float LeadIn = StartTriggerBefore + 0.5f + HazardKit.CarFront + HazardKit.CarRear + 0.5f;
+    public const float LeadOut = 14f;
 
     public static readonly Color Curb = Color.FromBytes(150, 150, 158);
     public static readonly Color CurbStripe = Color.FromBytes(196, 72, 58);
@@ -65,12 +69,25 @@ public static class BendGuide
         bed.AddComponent(new BoxCollider { Size = new Vector3(endX - startX, TrackBuilder.GroundThickness, width) });
     }
 
+    /// <summary>How high above the track the turn triggers reach: a car knocked up onto a fence is met as well.</summary>
+    public const float TriggerTop = 2.5f;
+
     static void Turn(SceneObject guide, string name, Vector3 at, bool isTurnEnds)
     {
         var frame = Solids.Child(guide, name, at);
-        var trigger = HazardKit.SensorTrigger(frame, "Trigger", 0f);
+        // Both reach from the ground sensor's band up over the fences: a car that passed above a thin start trigger
+        // stayed locked and drove into the bend's fence; one above a thin end trigger stayed free and drove off.
+        float bottom = HazardKit.SensorBandY - HazardKit.SensorBandHeight / 2f;
+        var trigger = HazardKit.Trigger(frame, "Trigger", new Vector3(0, (bottom + TriggerTop) / 2f, 0), new Vector3(1f, TriggerTop - bottom, 2f * (CurbInner + CurbWidth)));
         trigger.AddComponent(new TurnController { isTurnEnds = isTurnEnds });
     }
+
+    /// <summary>
+    /// A log thrown onto a fence lies there above the track's own loss volume: it would stay, uncounted, and block
+    /// the car. A thin loss volume along each fence's top takes it; it stays below the deck's logs.
+    /// </summary>
+    public const float FenceLossHeight = 0.2f;
+    public const float FenceLossReach = 0.3f;
 
     /// <summary>Two guard rails along the straight from <paramref name="a"/> to <paramref name="b"/> (track top at their y).</summary>
     static void Curbs(SceneObject guide, Vector3 a, Vector3 b)
@@ -88,6 +105,9 @@ public static class BendGuide
             float z = side * (CurbInner + CurbWidth / 2f);
             var curb = Solids.Child(frame, "Curb", new Vector3(0, CurbBottom + CurbHeight / 2f, z));
             curb.AddComponent(new BoxCollider { Size = new Vector3(length, CurbHeight, CurbWidth) });
+            // From the fence's inner face outwards, so a log on the deck of a car pressed against it stays clear.
+            var loss = Solids.Child(frame, TrackBuilder.LossName, new Vector3(0, CurbBottom + CurbHeight + FenceLossHeight / 2f, side * (CurbInner + (CurbWidth + FenceLossReach) / 2f)));
+            loss.AddComponent(new BoxCollider { Size = new Vector3(length, FenceLossHeight, CurbWidth + FenceLossReach), IsTrigger = true });
             // Drawn as a fence of two bars: the collider is the fence's whole face.
             var bar = new Vector3(length, 0.15f, CurbWidth);
             Solids.Draw(curb, Shape.Box, bar, Curb, new Vector3(0, -CurbHeight / 2f + 0.2f, 0));

@@ -183,6 +183,10 @@ public static class TrackBuilder
     {
         var volume = Solids.Child(root, LossName, new Vector3(endX / 2f, baseY - 8f, 0));
         volume.AddComponent(new BoxCollider { Size = new Vector3(endX + 200f, 6f, 200f), IsTrigger = true });
+        // Under it a floor that is not "Ground": a car that left the track comes to rest there, off the ground,
+        // and the level fails as stuck instead of falling for ever.
+        var floor = Solids.Child(root, "CatchFloor", new Vector3(endX / 2f, baseY - 12f, 0));
+        floor.AddComponent(new BoxCollider { Size = new Vector3(endX + 200f, 2f, 200f) });
     }
 
     static void FinishLine(SceneObject root, float x, float y)
