@@ -21,6 +21,9 @@ public sealed class LogCount : Component
 
     int _loaded, _onCar;
     Tween _hide;
+
+    // The count's texts, made as the car is loaded: a loss in play only picks one.
+    string[] _texts = Array.Empty<string>();
     readonly Action _hideMark;
 
     public LogCount() => _hideMark = HideMark;
@@ -50,6 +53,8 @@ public sealed class LogCount : Component
     {
         _loaded = logs;
         _onCar = logs;
+        _texts = new string[logs + 1];
+        for (int i = 0; i <= logs; i++) _texts[i] = Of(i, logs);
         Show();
     }
 
@@ -69,7 +74,7 @@ public sealed class LogCount : Component
         count.Color = color;
     }
 
-    void Show() => count.Text = Of(_onCar, _loaded);
+    void Show() => count.Text = _onCar < _texts.Length ? _texts[_onCar] : Of(_onCar, _loaded);
 
     /// <summary>"7/10": logs kept out of logs loaded.</summary>
     public static string Of(int kept, int loaded) =>

@@ -118,8 +118,9 @@ public static class Screens
         var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, WarningWidth, 130));
         danger.AddComponent(new WarningPlace { y = WarningY });
         Ui.Panel(danger, "DangerBack", UiRect.Stretch(), Ui.Stop.WithAlpha(0.9f), 30);
+        // Left active so that it wakes with the play screen, which hides it in the same step (UIController.PlayGame):
+        // woken first at a bridge, its label's subscription to the language would allocate in the middle of a level.
         Ui.Text(danger, "DangerText", UiRect.Stretch(20, 0, 20, 0), "play.danger", 70, Color.White);
-        danger.SetActive(false);
 
         var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, WarningWidth, 130));
         warning.AddComponent(new WarningPlace { y = WarningY });
