@@ -6,7 +6,8 @@ using RlColor = Raylib_cs.Color;
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
-/// The Esc menu: the frozen frame dimmed, with a column of buttons ("Resume", what the game adds, "Quit").
+/// The Esc menu: the frozen frame dimmed, with a column of buttons ("Resume", what the game adds, "Quit") on a
+/// card in the look of the game's own cards: cream with a wooden rim, brown buttons with cream captions.
 /// Only it gets the pointer while it shows.
 /// </summary>
 sealed class PauseOverlay
@@ -16,11 +17,12 @@ sealed class PauseOverlay
 
     public const float CaptionSize = 30;
     const float ButtonWidth = 300, ButtonHeight = 64, Gap = 24, Top = 110, Bottom = 40;
-    static readonly RlColor Dim = new(10, 16, 28, 170);
-    static readonly RlColor Panel = new(28, 36, 52, 235);
-    static readonly RlColor ButtonColor = new(70, 110, 170, 255);
-    static readonly RlColor ButtonHover = new(95, 145, 215, 255);
-    static readonly RlColor TextColor = new(245, 245, 245, 255);
+    const float Rim = 8;
+    static readonly RlColor Dim = new(40, 28, 20, 150);
+    static readonly RlColor Card = new(255, 246, 226, 255);
+    static readonly RlColor Wood = new(150, 92, 50, 255);
+    static readonly RlColor ButtonHover = new(184, 118, 66, 255);
+    static readonly RlColor Caption = new(255, 246, 226, 255);
 
     readonly TextRenderer _text;
     int _pressedButton = -1;
@@ -50,23 +52,28 @@ sealed class PauseOverlay
         int count = captions.Count;
         float s = UiScale(width / scale, height / scale, count) * scale;
         var panel = PanelRect(count, width, height, s);
-        Raylib.DrawRectangleRounded(Rl(panel), 0.12f, 8, Panel);
-        DrawCentred(title, new Vector2(panel.X + panel.Width / 2, panel.Y + 56 * s), 44 * s);
+        var rim = new RectF(panel.X - Rim * s, panel.Y - Rim * s, panel.Width + 2 * Rim * s, panel.Height + 2 * Rim * s);
+        Raylib.DrawRectangleRounded(Rl(rim), Roundness(rim, 48 * s), 12, Wood);
+        Raylib.DrawRectangleRounded(Rl(panel), Roundness(panel, 40 * s), 12, Card);
+        DrawCentred(title, new Vector2(panel.X + panel.Width / 2, panel.Y + 56 * s), 44 * s, Wood);
 
         int hovered = HitTest(Raylib.GetMousePosition() / scale, count, width / scale, height / scale);
         for (int i = 0; i < count; i++)
         {
             var r = ButtonRect(i, count, width, height, s);
-            Raylib.DrawRectangleRounded(Rl(r), 0.3f, 8, hovered == i ? ButtonHover : ButtonColor);
-            DrawCentred(captions[i], new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), CaptionSize * s);
+            Raylib.DrawRectangleRounded(Rl(r), Roundness(r, r.Height / 2), 12, hovered == i ? ButtonHover : Wood);
+            DrawCentred(captions[i], new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), CaptionSize * s, Caption);
         }
     }
 
-    void DrawCentred(string text, Vector2 centre, float size)
+    void DrawCentred(string text, Vector2 centre, float size, RlColor color)
     {
         var extent = _text.Measure(text, size);
-        _text.Draw(text, centre - extent / 2, size, TextColor);
+        _text.Draw(text, centre - extent / 2, size, color);
     }
+
+    /// <summary>raylib's roundness for corners of a given radius in pixels, so they keep their size whatever the box's shape.</summary>
+    static float Roundness(RectF r, float radius) => Math.Clamp(2 * radius / Math.Max(1f, Math.Min(r.Width, r.Height)), 0f, 1f);
 
     static Rectangle Rl(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
@@ -95,6 +102,10 @@ sealed class PauseOverlay
     /// <summary>Where a button sits in a window this size, in pixels.</summary>
     internal static RectF ButtonRect(int index, int count, float width, float height) =>
         ButtonRect(index, count, width, height, UiScale(width, height, count));
+
+    /// <summary>Where the card sits in a window this size, in pixels (its rim lies around it).</summary>
+    internal static RectF CardRect(int count, float width, float height) =>
+        PanelRect(count, width, height, UiScale(width, height, count));
 
     static RectF PanelRect(int count, float width, float height, float s)
     {

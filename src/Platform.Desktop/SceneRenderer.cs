@@ -8,8 +8,8 @@ using RlColor = Raylib_cs.Color;
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
-/// Draws the sky and every enabled shape renderer from the active camera, with our own lit and
-/// fogged shader. Nothing here allocates per frame.
+/// Draws the sky, every enabled shape renderer and the shadows of the shadow casters from the active camera,
+/// with our own lit and fogged shader. Nothing here allocates per frame.
 /// </summary>
 sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,6 +19,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly ShapeMeshes _meshes;
     readonly TextureCache _textures;
     readonly Texture2D _disc;
+    readonly BlobShadows _shadows;
     readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn;
     readonly int _mvp, _matModel, _matNormal, _colDiffuse;
     readonly int[] _runFirst, _runCount;
@@ -35,10 +36,14 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Shadows drawn in the last frame.</summary>
+    public int ShadowsDrawn => _shadows.Drawn;
+
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
         _disc = MakeDisc();
+        _shadows = new BlobShadows();
         _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _heightOf = Raylib.GetShaderLocation(_sky, "heightOf");
@@ -113,8 +118,10 @@ sealed unsafe class SceneRenderer : IDisposable
         // Fog ends in the fog colour, which the sky shows behind it; over a plain clear colour it would not.
         float cullBeyond = settings.Fog && sky ? fogEnd : float.PositiveInfinity;
         var volume = new ViewVolume(view.Position, right, up, forward, tanHalf, aspect, near, far, cullBeyond);
-        var shapes = RenderRegistry.Of(engine).Shapes;
+        var registry = RenderRegistry.Of(engine);
+        var shapes = registry.Shapes;
         int drawn = 0;
+        _shadows.Begin(registry.Casters, volume, Culling);
         BeginSolids(view.Position);
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -123,12 +130,16 @@ sealed unsafe class SceneRenderer : IDisposable
             var world = shape.WorldMatrix();
             if (Culling && !volume.Shows(world)) continue;
             DrawSolid(shape.Shape, world, shape.Color);
+            if (shape.Shape is Shape.Box or Shape.Plane) _shadows.Receive(shape, shape.Shape, world);
             drawn++;
         }
         EndSolids();
         ShapesDrawn = drawn;
-        // Sky after the solids (depth test keeps it behind them), particles last so they blend over it.
+        // Sky after the solids (depth test keeps it behind them), shadows over the ground they found, particles
+        // last so they blend over both.
         if (sky) DrawSky(new SkyColors(settings, right, up, forward, tanHalf, aspect));
+        _shadows.Draw(view.Position, settings.Fog, fogStart, fogEnd);
+        DrawCalls++;
         DrawParticles(engine, camera);
         Raylib.EndMode3D();
     }
@@ -260,6 +271,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shadows.Dispose();
         Raylib.UnloadTexture(_disc);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);

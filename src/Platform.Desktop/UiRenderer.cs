@@ -64,7 +64,7 @@ sealed class UiRenderer
                 float fill = float.IsNaN(image.FillAmount) ? 0f : Math.Clamp(image.FillAmount, 0f, 1f);
                 if (image.Picture == null)
                 {
-                    DrawBox(rect with { Width = rect.Width * fill }, pivot, item.Rotation, 0, tint);
+                    DrawBox(rect with { Width = rect.Width * fill }, pivot, item.Rotation, image.CornerRadius * item.PixelScale.Y * scale, tint);
                     break;
                 }
                 var texture = _textures.Get(image.Picture);

@@ -13,6 +13,12 @@ public sealed class Image : Widget
     /// </summary>
     public float FillAmount { get; set; } = 1;
 
+    /// <summary>
+    /// Radius of the corners of a plain box (no picture) in canvas units; the shown share keeps them, so a rounded
+    /// bar's end stays round at any fill.
+    /// </summary>
+    public float CornerRadius { get; set; }
+
     /// <summary>Fit the picture inside the box without stretching it.</summary>
     public bool PreserveAspect { get; set; }
 }

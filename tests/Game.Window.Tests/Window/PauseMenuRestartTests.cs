@@ -51,11 +51,12 @@ public sealed class PauseMenuRestartTests
         Assert.Equal(1, restarts);
         Assert.Equal(1, LevelController.level);
 
-        // The restart button is drawn where the menu lays it out, a lighter blue than the dimmed frame.
+        // The restart button is drawn where the menu lays it out, in the brown of the game's wood.
         var shot = Png.Load(data.File("paused.png"));
+        // Four items: the game adds the layouts card to the menu's three.
         var button = PauseOverlay.ButtonRect(1, 4, shot.Width, shot.Height);
-        var fill = shot.At((int)(button.X + 12), (int)(button.Y + button.Height / 2));
-        Assert.True(fill.Z > 0.5f && fill.Z > fill.X + 0.2f, $"the button should be blue, is {fill}");
+        var fill = shot.At((int)(button.X + button.Height / 2), (int)(button.Y + button.Height / 2));
+        Assert.True(fill.X > 0.45f && fill.X > fill.Y + 0.12f && fill.Y > fill.Z + 0.08f, $"the button should be brown, is {fill}");
         int ink = 0;
         for (int x = (int)button.X; x < button.Max.X; x++)
             if (Png.Brightness(shot.At(x, (int)button.Center.Y)) > 0.85f) ink++;

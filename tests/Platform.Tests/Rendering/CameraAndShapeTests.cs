@@ -31,7 +31,7 @@ public class CameraAndShapeTests
     }
 
     [Fact]
-    public void Scene_load_leaves_no_camera_or_shape_of_the_old_scene()
+    public void Scene_load_leaves_no_camera_shape_or_shadow_caster_of_the_old_scene()
     {
         using var scene = new SceneFixture();
         scene.Engine.Scenes.Register("a", e =>
@@ -39,16 +39,19 @@ public class CameraAndShapeTests
             var obj = new SceneObject("Cam");
             obj.AddComponent<Camera>();
             obj.AddComponent(new ShapeRenderer { Shape = Shape.Sphere });
+            obj.AddComponent(new ShadowCaster());
             e.Spawn(obj);
         });
         scene.Engine.Scenes.Register("empty", _ => { });
         scene.Load("a");
         var registry = RenderRegistry.Of(scene.Engine);
         Assert.Single(registry.Shapes);
+        Assert.Single(registry.Casters);
         Assert.NotNull(registry.ActiveCamera);
 
         scene.Load("empty");
         Assert.Empty(registry.Shapes);
+        Assert.Empty(registry.Casters);
         Assert.Null(registry.ActiveCamera);
     }
 

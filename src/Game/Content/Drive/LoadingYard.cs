@@ -77,6 +77,7 @@ public static class LoadingYard
     static void Lumberjack(SceneObject parent, Vector3 at, float yaw, Platform.Core.Color shirt)
     {
         var man = Solids.Child(parent, "Lumberjack", at, new Vector3(0, yaw, 0));
+        Solids.Shadow(man, new Vector3(0.55f, 0.3f, 0.45f), new Vector3(0, 0.15f, 0));
         var body = Solids.Child(man, "Body", Vector3.Zero);
         Solids.Shape(body, "Legs", Shape.Box, new Vector3(0, 0.35f, 0), new Vector3(0.36f, 0.7f, 0.26f), Palette.Trousers);
         Solids.Shape(body, "Torso", Shape.Capsule, new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.75f, 0.5f), shirt);

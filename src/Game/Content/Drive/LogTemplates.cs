@@ -60,6 +60,7 @@ public static class LogTemplates
             AngularDamping = CarTuning.LogAngularDamping,
         });
         var collider = log.AddComponent(new BoxCollider { Size = colliderSize });
+        Solids.Shadow(log, colliderSize);
         log.AddComponent(new Cargo { _rigidbody = body, collider = collider });
         return log;
     }

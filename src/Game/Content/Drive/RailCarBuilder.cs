@@ -98,6 +98,8 @@ public static class RailCarBuilder
         var lead = BuildFigure(rear, "Lumberjack_1", isHeFirst: true, new Vector3(0.45f, 0.1f, 0), Palette.Shirt);
         var other = BuildFigure(rear, "Lumberjack_2", isHeFirst: false, new Vector3(-0.45f, 0.1f, 0), Palette.ShirtBlue);
         BuildSwitch(root);
+        // From the bumper to the back of the rear platform, wheels to deck.
+        Solids.Shadow(root, new Vector3(5.8f, 1.1f, 2.4f), new Vector3(-0.35f, 0.15f, 0), 0.6f);
 
         var move = root.AddComponent(new Move { _rigidbody = main, _connectedBody = rearBody });
         var player = root.AddComponent(new PlayerController { _rigidbody = move, slider = leverSlider, handInfo = handHint });
@@ -180,6 +182,7 @@ public static class RailCarBuilder
         var arms = Solids.Child(body, "Arms", new Vector3(0, 1.0f, 0.1f));
         Solids.Shape(arms, "Arm", Shape.Box, new Vector3(0, -0.05f, 0.22f), new Vector3(0.5f, 0.1f, 0.45f), shirt);
 
+        Solids.Shadow(figure, new Vector3(0.45f, 0.3f, 0.4f), new Vector3(0, 0.15f, 0));
         var animator = figure.AddComponent(new Animator { Controller = CarAnimations.Figure() });
         return figure.AddComponent(new LamberjackAnimation { isHeFirst = isHeFirst, animator = animator });
     }

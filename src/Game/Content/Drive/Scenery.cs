@@ -89,6 +89,9 @@ public static class Scenery
         var tree = Solids.Child(parent, "Tree", at);
         tree.Transform.LocalScale = new Vector3(scale);
         bool pine = style == SceneryStyle.Forest || (style == SceneryStyle.Hills && random.Next(2) == 0);
+        // A disc at the foot as wide as the crown: the light comes from high up.
+        float crown = pine ? 2.6f : 3.4f;
+        Solids.Shadow(tree, new Vector3(crown, 0.2f, crown), new Vector3(0, 0.1f, 0), 0.35f);
         if (pine)
         {
             Solids.Shape(tree, "Trunk", Shape.Cylinder, new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.5f), Palette.Trunk);

@@ -20,6 +20,10 @@ public static class Solids
     public static ShapeRenderer Draw(SceneObject obj, Shape shape, Vector3 size, Color color, Vector3 offset = default) =>
         obj.AddComponent(new ShapeRenderer { Shape = shape, Size = size, Color = color, Offset = offset });
 
+    /// <summary>A soft shadow on the ground below the box of <paramref name="size"/> at <paramref name="offset"/> (local units).</summary>
+    public static ShadowCaster Shadow(SceneObject obj, Vector3 size, Vector3 offset = default, float darkness = 0.45f) =>
+        obj.AddComponent(new ShadowCaster { Size = size, Offset = offset, Darkness = darkness });
+
     /// <summary>A drawn shape on its own child object (no collider).</summary>
     public static SceneObject Shape(SceneObject parent, string name, Shape shape, Vector3 localPosition, Vector3 size, Color color, Vector3 localEuler = default)
     {

@@ -42,16 +42,28 @@ public static class TrackBuilder
         float baseY = plan.LowestY - 1.5f;
         var track = Solids.Child(root, "Track", Vector3.Zero);
 
-        // A little track behind the start so the loading view has rails under it.
-        Piece(track, new TrackPiece(-30f, 0, 30f, 0, false, null), baseY);
         var beds = new List<(float StartX, float EndX)>(plan.Bends.Count);
         foreach (var bend in plan.Bends) beds.Add(BedRange(plan, bend.StartX, bend.EndX));
-        foreach (var piece in plan.Pieces)
+        // A little track behind the start so the loading view has rails under it, and the run-out past the finish.
+        var chain = new List<TrackPiece>(plan.Pieces.Count + 2) { new(-30f, 0, 30f, 0, false, null) };
+        chain.AddRange(plan.Pieces);
+        chain.Add(new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null, HazardKind.None, plan.FinishZ));
+        // Each bank steps in from the one before it; a crest's wedge takes a step of its own, between its two banks.
+        int order = 0;
+        for (int i = 0; i < chain.Count; i++, order++)
         {
-            if (piece.IsCliff) Cliff(track, piece, baseY);
-            else Piece(track, piece, baseY, OnBed(piece, beds));
+            var piece = chain[i];
+            if (piece.IsCliff)
+            {
+                Cliff(track, piece, baseY, order);
+                continue;
+            }
+            float crestBefore = i > 0 ? Crest(chain[i - 1], piece) : 0f;
+            float crestAfter = i + 1 < chain.Count ? Crest(piece, chain[i + 1]) : 0f;
+            bool onBed = i > 0 && i < chain.Count - 1 && OnBed(piece, beds);
+            Piece(track, piece, baseY, order, onBed, crestBefore, crestAfter);
+            if (crestAfter > 0f) CrestFiller(track, piece, chain[i + 1], baseY, ++order);
         }
-        Piece(track, new TrackPiece(plan.FinishX, plan.FinishY, RunOut, 0, false, null, HazardKind.None, plan.FinishZ), baseY);
         foreach (var chute in plan.Chutes) ChuteZone.Build(root, plan, chute.StartX, chute.EndX);
         for (int i = 0; i < plan.Bends.Count; i++) BendGuide.Build(root, plan, plan.Bends[i].StartX, plan.Bends[i].EndX, beds[i]);
 
@@ -90,7 +102,34 @@ public static class TrackBuilder
         return false;
     }
 
-    static void Piece(SceneObject track, TrackPiece piece, float baseY, bool onBed = false)
+    /// <summary>
+    /// Each stretch's bank sits this much lower (and this much narrower on each side) than
+    /// the stretch before: where two boxes overlap at a joint, the later one's end face, which looks back at the
+    /// camera, then lies wholly inside the earlier one. With its edges in the earlier one's top and side planes,
+    /// the depth test picked either along them and the joints showed as dotted seams.
+    /// </summary>
+    public const float BankStep = 0.003f;
+
+    /// <summary>The first stretch's bank top stands this far up into the gravel, so that the steps down never open a gap under it.</summary>
+    const float BankRise = 0.2f;
+
+    /// <summary>How far a bank reaches past its stretch's ends, under the next one, so that no gap opens at a dip.</summary>
+    const float BankOverlap = 0.2f;
+
+    /// <summary>
+    /// The angle (radians) by which the track bends down from <paramref name="a"/> to <paramref name="b"/>, else 0:
+    /// there banks reaching past the joint would stand proud of each other.
+    /// </summary>
+    static float Crest(TrackPiece a, TrackPiece b)
+    {
+        bool joined = !b.IsCliff && !a.InBend && !b.InBend && MathF.Abs(a.EndX - b.StartX) < 0.01f && MathF.Abs(a.EndY - b.StartY) < 0.01f;
+        float turn = Slope(a) - Slope(b);
+        return joined && turn > 1e-3f ? turn : 0f;
+    }
+
+    static float Slope(TrackPiece piece) => MathF.Atan2(piece.Rise, piece.Length);
+
+    static void Piece(SceneObject track, TrackPiece piece, float baseY, int order, bool onBed, float crestBefore, float crestAfter)
     {
         var start = new Vector2(piece.StartX, piece.StartY);
         var end = new Vector2(piece.EndX, piece.EndY);
@@ -114,8 +153,14 @@ public static class TrackBuilder
         Solids.Draw(ground, Shape.Box, new Vector3(length, GroundThickness, BedWidth), piece.Greased ? Palette.Rock : Palette.Gravel);
 
         // Embankment down to the meadow, drawn only.
-        float depth = mid.Y - baseY + 2f;
-        Solids.Shape(frame, "Bank", Shape.Box, new Vector3(0, -GroundThickness - depth / 2f, 0), new Vector3(length + 0.4f, depth, BedWidth + 5f), Palette.Earth);
+        float depth = mid.Y - baseY + 2f + BankRise;
+        float inset = order * BankStep;
+        // At a crest the bank's top ends where it meets the next one's, on the line that halves the turn.
+        float below = GroundThickness - BankRise + inset;
+        float back = crestBefore > 0f ? -below * MathF.Tan(crestBefore / 2f) : BankOverlap;
+        float front = crestAfter > 0f ? -below * MathF.Tan(crestAfter / 2f) : BankOverlap;
+        Solids.Shape(frame, "Bank", Shape.Box, new Vector3((front - back) / 2f, BankRise - inset - GroundThickness - depth / 2f, 0),
+            new Vector3(length + back + front, depth, BedWidth + 5f - 2f * inset), Palette.Earth);
 
         foreach (float z in new[] { -RailGauge / 2f, RailGauge / 2f })
             Solids.Shape(frame, "Rail", Shape.Box, new Vector3(0, 0.05f, z), new Vector3(length, 0.1f, 0.1f), Palette.Rail);
@@ -134,10 +179,28 @@ public static class TrackBuilder
         LossVolume(frame, new Vector3(0, sideY, sideZ), sideSize);
     }
 
-    static void Cliff(SceneObject track, TrackPiece piece, float baseY)
+    /// <summary>
+    /// Where the track bends down, the two banks end at the joint and the wedge that opens below it is filled by a
+    /// short bank at the mean slope, sunk just far enough that its top stays under both.
+    /// </summary>
+    static void CrestFiller(SceneObject track, TrackPiece a, TrackPiece b, float baseY, int order)
+    {
+        float turn = Slope(a) - Slope(b);
+        float depth = MathF.Max(a.StartY, b.EndY) - baseY + 2f + BankRise;
+        float length = 2f * depth * MathF.Tan(turn / 2f) + 0.6f;
+        float sink = length / 2f * MathF.Tan(turn / 2f) + 2f * BankStep;
+        float angle = (Slope(a) + Slope(b)) / 2f;
+        var down = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float inset = order * BankStep;
+        var centre = new Vector2(a.EndX, a.EndY) + down * (GroundThickness - BankRise + inset + sink + depth / 2f);
+        Solids.Shape(track, "BankWedge", Shape.Box, new Vector3(centre.X, centre.Y, a.EndZ), new Vector3(length, depth, BedWidth + 5f - 2f * inset), Palette.Earth,
+            new Vector3(0, 0, angle * 180f / MathF.PI));
+    }
+
+    static void Cliff(SceneObject track, TrackPiece piece, float baseY, int order)
     {
         // A touch wider than the banks and its top a touch under theirs: faces in one plane flicker in stripes.
-        float top = piece.StartY - GroundThickness - 0.03f;
+        float top = piece.StartY - GroundThickness + BankRise - order * BankStep - 0.03f;
         float height = top - baseY + 2f;
         float cz = piece.StartZ;
         Solids.Shape(track, "CliffFace", Shape.Box, new Vector3(piece.StartX + 0.51f, top - height / 2f, cz), new Vector3(0.98f, height, BedWidth + 5.1f), Palette.Rock);

@@ -63,6 +63,7 @@ public static class CarCrossingBuilder
         var body = car.AddComponent(new RigidBody { IsKinematic = true, Mass = 400f, UseContinuousCollision = true });
         car.AddComponent(new BoxCollider { Size = CarSize });
         car.AddComponent(new Car());
+        Solids.Shadow(car, CarSize);
 
         Solids.Draw(car, Shape.Box, new Vector3(CarSize.X, CarSize.Y * 0.55f, CarSize.Z), paint, new Vector3(0, -CarSize.Y * 0.2f, 0));
         Solids.Shape(car, "Cabin", Shape.Box, new Vector3(0, CarSize.Y * 0.28f, 0.3f), new Vector3(CarSize.X * 0.9f, CarSize.Y * 0.45f, CarSize.Z * 0.55f), paint);

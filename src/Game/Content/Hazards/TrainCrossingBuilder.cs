@@ -124,6 +124,7 @@ public static class TrainCrossingBuilder
     static void Body(SceneObject train)
     {
         float half = TrainLength / 2f;
+        Solids.Shadow(train, new Vector3(TrainWidth, TrainHeight, TrainLength), darkness: 0.5f);
         Solids.Shape(train, "Engine", Shape.Box, new Vector3(0, -0.2f, -half + 2.2f), new Vector3(TrainWidth, TrainHeight - 0.4f, 4.2f), Engine);
         Solids.Shape(train, "Cab", Shape.Box, new Vector3(0, 0.5f, -half + 3.3f), new Vector3(TrainWidth - 0.2f, 1.2f, 1.8f), Engine);
         Solids.Shape(train, "Nose", Shape.Cylinder, new Vector3(0, -0.1f, -half + 0.6f), new Vector3(1.8f, 1.2f, 1.8f), Palette.Iron, new Vector3(90, 0, 0));

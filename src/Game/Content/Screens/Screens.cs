@@ -77,8 +77,9 @@ public static class Screens
 
         // Progress bar between the current and the next level number.
         var bar = Ui.Panel(panel, "ProgressBar", Ui.At(0.5f, 1, 0, -80, 520, 44), Ui.Ink.WithAlpha(0.55f), 22).SceneObject;
-        var fill = Ui.Image(bar, "ProgressFill", UiRect.Stretch(6, 6, 6, 6), Pictures.RoundedPanel, Ui.Gold);
-        fill.PreserveAspect = false;
+        // A plain rounded box: a picture stretched along the bar flattened its ends, and the fill cut them square.
+        var fill = Ui.Image(bar, "ProgressFill", UiRect.Stretch(6, 6, 6, 6), null, Ui.Gold);
+        fill.CornerRadius = 16;
         fill.FillAmount = 0;
         var from = LevelBadge(panel, "LevelFrom", -320);
         var to = LevelBadge(panel, "LevelTo", 320);
