@@ -8,6 +8,7 @@ using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Input;
 using TimberTrolley.Platform.Text;
+using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Platform.Desktop;
 
@@ -15,13 +16,17 @@ namespace TimberTrolley.Platform.Desktop;
 /// Runs an engine in a raylib window: variable frame time, the window's mouse, keys and size as the input
 /// sources of every part no added source owns,
 /// the scene and UI drawn from the active camera, the mixer played through one audio stream,
-/// vibration as a view shake, screenshots, F11 fullscreen and an Esc pause overlay.
+/// vibration as a view shake, screenshots, F11 fullscreen and an Esc pause overlay (also the pad's Start, and
+/// the window losing its focus). The window's size, place and fullscreen are remembered.
 /// </summary>
 public sealed class DesktopHost : IGameHost
 {
     public const string NoDisplayMessage = "no display found";
     public const string WidthKey = "window_width";
     public const string HeightKey = "window_height";
+    public const string XKey = "window_x";
+    public const string YKey = "window_y";
+    public const string FullscreenKey = "window_fullscreen";
     public const string MsaaKey = "render_msaa";
 
     /// <summary>What a system without raylib's native library (none is shipped for linux-arm64) is told.</summary>
@@ -73,6 +78,7 @@ public sealed class DesktopHost : IGameHost
     ScreenshotQueue? _shots;
     AudioOutput? _audio;
     AudioStream? _openedSound;
+    IClickCounter? _clicks;
     double _shakeUntil = -1;
     Vector3 _shake;
     volatile bool _stop;
@@ -82,6 +88,10 @@ public sealed class DesktopHost : IGameHost
     bool _hudShown;
     double _framePeriod;
     double _frameBegan;
+    int? _rememberedX, _rememberedY;
+    bool _rememberedFullscreen;
+    int _lastX = int.MinValue, _lastY = int.MinValue;
+    bool _wasFocused;
 
     readonly System.Diagnostics.Stopwatch _sinceStart = System.Diagnostics.Stopwatch.StartNew();
 
@@ -111,6 +121,12 @@ public sealed class DesktopHost : IGameHost
         get => Input.Script;
         set => Input.Script = value;
     }
+
+    /// <summary>
+    /// Whether the window has the focus, asked each frame; raylib's where a window manager runs, none (no watch)
+    /// where none does, unless a test stands in for the window manager.
+    /// </summary>
+    internal Func<bool>? WindowFocused { get; set; }
 
     /// <summary>Called after every presented frame (tests and benchmarks read the state here).</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
@@ -206,6 +222,12 @@ public sealed class DesktopHost : IGameHost
         {
             width = Math.Clamp(settings.GetInt(WidthKey, width), 320, 8192);
             height = Math.Clamp(settings.GetInt(HeightKey, height), 240, 8192);
+            if (settings.HasKey(XKey) && settings.HasKey(YKey))
+            {
+                _rememberedX = settings.GetInt(XKey, 0);
+                _rememberedY = settings.GetInt(YKey, 0);
+            }
+            _rememberedFullscreen = settings.GetInt(FullscreenKey, 0) != 0;
         }
         _msaa = _options.Msaa ?? settings.GetInt(MsaaKey, 1) != 0;
         return (width, height);
@@ -213,12 +235,46 @@ public sealed class DesktopHost : IGameHost
 
     void OpenWindow(int width, int height)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // High-DPI: on a scaled screen the window gets the screen's pixels and the frame is drawn at that scale.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.TargetFps == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, _options.Title ?? Engine.Config.ApplicationName);
-        if (Raylib.IsWindowReady() && _options.Icon?.GetAwaiter().GetResult() is { } icon) WindowIcon.Set(icon);
+        if (!Raylib.IsWindowReady()) return;
+        if (_options.Icon?.GetAwaiter().GetResult() is { } icon) WindowIcon.Set(icon);
+        PlaceWindow(width, height);
+    }
+
+    /// <summary>Puts the window where it was, on the screen it opens on, and no larger than that screen.</summary>
+    void PlaceWindow(int width, int height)
+    {
+        int monitor = MonitorAt(_rememberedX, _rememberedY);
+        var at = Raylib.GetMonitorPosition(monitor);
+        // The screen's size is in pixels. On a scaled screen the window has more pixels than its size; X11 and
+        // Windows take a new size in pixels, macOS in points.
+        float dpi = OperatingSystem.IsMacOS() ? Math.Max(1f, Raylib.GetWindowScaleDPI().X) : 1f;
+        int pixelWidth = Raylib.GetRenderWidth(), pixelHeight = Raylib.GetRenderHeight();
+        var place = WindowPlacement.Fit(_rememberedX, _rememberedY, pixelWidth, pixelHeight, (int)at.X, (int)at.Y,
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        bool shrunk = place.Width != pixelWidth || place.Height != pixelHeight;
+        if (shrunk) Raylib.SetWindowSize((int)(place.Width / dpi), (int)(place.Height / dpi));
+        if (_rememberedX != null || shrunk) Raylib.SetWindowPosition(place.X, place.Y);
+        if (_rememberedFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The screen holding a remembered corner, else the one raylib opened the window on.</summary>
+    static int MonitorAt(int? x, int? y)
+    {
+        if (x is { } px && y is { } py)
+        {
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                if (px >= at.X && py >= at.Y && px < at.X + Raylib.GetMonitorWidth(i) && py < at.Y + Raylib.GetMonitorHeight(i)) return i;
+            }
+        }
+        return Raylib.GetCurrentMonitor();
     }
 
     void Start()
@@ -242,8 +298,16 @@ public sealed class DesktopHost : IGameHost
         _hud = new FrameHud(_text);
         _writer = new ScreenshotWriter(Engine.Log);
         _shots = new ScreenshotQueue();
+        _feed.Clicks = _clicks = ClickCounters.Open(_options.Display, Engine.Log.Info);
+        if (WindowFocused == null)
+        {
+            if (WindowManagerCheck.Runs(_options.Display)) WindowFocused = () => Raylib.IsWindowFocused();
+            else Engine.Log.Info("no window manager: the focus goes to the window shown last, so losing it does not pause");
+        }
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
         ChooseMultisampling();
+        var dpi = Raylib.GetWindowScaleDPI();
+        if (dpi.X > 1.01f) Engine.Log.Info($"a scaled screen ({dpi.X:0.##}x): the window is drawn at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels");
 
         var device = DeviceServices.Of(Engine);
         device.ScreenshotHandler = _queueScreenshot;
@@ -263,13 +327,17 @@ public sealed class DesktopHost : IGameHost
             long frameStarted = FrameProfile.Stamp();
             float dt = _options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
             _presses.Poll();
+            float pixelScale = PixelScale();
+            Raylib.SetMouseScale(1f / pixelScale, 1f / pixelScale);
+            bool wasPaused = Paused;
             HandleWindowKeys();
+            WatchFocus();
             RememberWindowSize();
 
             if (Paused)
             {
-                int choice = _overlay!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _pauseCaptions.Count);
-                if (choice >= 0) ChoosePauseButton(choice);
+                // The menu reads its keys from the frame after it opened: the Esc that opened it would close it.
+                if (wasPaused) ReadPauseMenu();
             }
             else
             {
@@ -286,7 +354,7 @@ public sealed class DesktopHost : IGameHost
             long drawStarted = FrameProfile.Stamp();
             double uiBefore = profile?.SoFar(FramePart.Ui) ?? 0;
             Raylib.BeginDrawing();
-            DrawFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1f);
+            DrawScaled();
             if (_hudShown && profile != null) _hud!.Draw(profile, HudFacts());
             Raylib.EndDrawing();
             if (profile != null)
@@ -307,11 +375,44 @@ public sealed class DesktopHost : IGameHost
         }
     }
 
+    void ReadPauseMenu()
+    {
+        var keys = PauseKeys.Read(_presses);
+        int choice = _overlay!.Update(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _pauseCaptions.Count, keys.Move, keys.Choose);
+        if (choice >= 0) ChoosePauseButton(choice);
+        else if (keys.Back) SetPaused(false);
+    }
+
     void HandleWindowKeys()
     {
         if (_presses.WentDown(KeyboardKey.F3)) ShowHud(!_hudShown);
-        if (_presses.WentDown(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (_presses.WentDown(KeyboardKey.Escape)) SetPaused(!Paused);
+        if (_presses.WentDown(KeyboardKey.F11)) ToggleFullscreen();
+        if (Paused) return;
+        // Esc goes back first (it closes an open card), and pauses only where there is nothing to go back to.
+        bool escape = _presses.WentDown(KeyboardKey.Escape) && !UiSystem.Of(Engine).Focus.HasBack;
+        if (escape || PauseKeys.StartPressed()) SetPaused(true);
+    }
+
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        if (_options.RememberWindowSize) Engine.Settings.SetInt(FullscreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Pauses when the window loses the focus (another window took it), not while it merely has none: under a
+    /// display without a window manager no window ever has it.
+    /// </summary>
+    void WatchFocus()
+    {
+        if (WindowFocused == null) return;
+        bool focused = WindowFocused();
+        if (_wasFocused && !focused && !Paused)
+        {
+            Engine.Log.Info("the window lost the focus: paused");
+            SetPaused(true);
+        }
+        _wasFocused = focused;
     }
 
     /// <summary>What a click on a button of the pause menu does: 0 resumes, the last quits, between are the game's items.</summary>
@@ -347,8 +448,9 @@ public sealed class DesktopHost : IGameHost
         }
         else
         {
-            // The click on "Resume" must not become a tap of the game.
+            // The click on "Resume", or the key that chose it, must not become a tap of the game.
             _feed.BlockMouseUntilRelease();
+            _feed.BlockHeldKeys();
         }
     }
 
@@ -396,17 +498,48 @@ public sealed class DesktopHost : IGameHost
 
     void RememberWindowSize()
     {
-        if (_options.RememberWindowSize && Raylib.IsWindowResized() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        if (!_options.RememberWindowSize || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        if (Raylib.IsWindowResized())
         {
             Engine.Settings.SetInt(WidthKey, Raylib.GetScreenWidth());
             Engine.Settings.SetInt(HeightKey, Raylib.GetScreenHeight());
         }
+        var at = Raylib.GetWindowPosition();
+        int x = (int)at.X, y = (int)at.Y;
+        if (x == _lastX && y == _lastY) return;
+        // The first look only learns where the window opened; a move after it is the player's.
+        bool first = _lastX == int.MinValue;
+        _lastX = x;
+        _lastY = y;
+        if (first && _rememberedX == null) return;
+        Engine.Settings.SetInt(XKey, x);
+        Engine.Settings.SetInt(YKey, y);
+    }
+
+    /// <summary>
+    /// On a scaled screen the window has more pixels than its size says: raylib would stretch a frame drawn at the
+    /// size, so the frame is drawn at the window's pixels instead, as a screenshot at a size factor is (sharp text).
+    /// The factor is read each frame from the two sizes (raylib's own scale goes stale when the window is resized
+    /// by code), and the mouse is scaled back to the window's size with it.
+    /// </summary>
+    void DrawScaled()
+    {
+        Rlgl.LoadIdentity();
+        DrawFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), PixelScale());
+    }
+
+    static float PixelScale()
+    {
+        int size = Raylib.GetScreenWidth(), pixels = Raylib.GetRenderWidth();
+        return size > 0 && pixels > 0 ? pixels / (float)size : 1f;
     }
 
     void DrawFrame(int width, int height, float scale)
     {
         var view = SceneRenderer.ViewOf(Engine, _shake);
         _scene!.Draw(Engine, view, width, height);
+        // Leaving 3D puts raylib's screen scale back; the frame is drawn in its own pixels at `scale`.
+        Rlgl.LoadIdentity();
         _ui!.Draw(Engine, scale);
         DrawNotice(width, height, scale);
         if (Paused) _overlay!.Draw(TextTable.Of(Engine).Get(PauseOverlay.TitleKey, "Paused"), _pauseCaptions, width, height, scale);
@@ -502,6 +635,7 @@ public sealed class DesktopHost : IGameHost
         device.ScreenshotHandler = null;
         device.Vibrated -= _onVibrated;
         _audio?.Dispose();
+        _clicks?.Dispose();
         // The last shots (--shot's among them) are written before the process goes on.
         _shots?.Dispose();
         _shots?.Report(Engine.Log);

@@ -26,15 +26,28 @@ sealed class PauseOverlay
 
     readonly TextRenderer _text;
     int _pressedButton = -1;
+    int _focused;
 
     public PauseOverlay(TextRenderer text) => _text = text;
 
-    /// <summary>Forgets a press that was going on when the overlay opened or closed.</summary>
-    public void Reset() => _pressedButton = -1;
-
-    /// <summary>Reads the mouse; returns the index of the button chosen (the press starts and ends on it), else −1.</summary>
-    public int Update(int width, int height, int count)
+    /// <summary>Forgets a press that was going on when the overlay opened or closed; the focus goes back to the first button.</summary>
+    public void Reset()
     {
+        _pressedButton = -1;
+        _focused = 0;
+    }
+
+    /// <summary>The button the keys would choose.</summary>
+    public int Focused => _focused;
+
+    /// <summary>
+    /// Reads the mouse, and the keys' walk (<paramref name="move"/>: −1 up, 1 down, round the column) and choice;
+    /// returns the index of the button chosen (by the keys, or a press that starts and ends on it), else −1.
+    /// </summary>
+    public int Update(int width, int height, int count, int move = 0, bool choose = false)
+    {
+        if (count > 0 && move != 0) _focused = ((_focused + move) % count + count) % count;
+        if (choose && _focused < count) return _focused;
         int hovered = HitTest(Raylib.GetMousePosition(), count, width, height);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressedButton = hovered;
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
@@ -61,6 +74,7 @@ sealed class PauseOverlay
         for (int i = 0; i < count; i++)
         {
             var r = ButtonRect(i, count, width, height, s);
+            if (i == _focused) FocusMark.Draw(r, Roundness(r, r.Height / 2), s);
             Raylib.DrawRectangleRounded(Rl(r), Roundness(r, r.Height / 2), 12, hovered == i ? ButtonHover : Wood);
             DrawCentred(captions[i], new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), CaptionSize * s, Caption);
         }

@@ -45,7 +45,21 @@ sealed class UiRenderer
             if (item.Particles is { } emitter) DrawParticles(emitter, item.Canvas, scale);
             else if (item.Widget is { } widget) DrawWidget(widget, item, scale);
         }
+        DrawFocus(UiSystem.Of(engine).Focus.Focused, scale);
         profile?.AddSince(FramePart.Ui, started);
+    }
+
+    /// <summary>Rings the focused control round the first widget on its object (its look), over everything else.</summary>
+    void DrawFocus(Component? focused, float scale)
+    {
+        if (focused == null) return;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Widget is not { } widget || widget.SceneObject != focused.SceneObject) continue;
+            var r = _items[i].ScreenRect;
+            FocusMark.Draw(new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale), 0.3f, _items[i].PixelScale.Y * scale);
+            return;
+        }
     }
 
     void DrawWidget(Widget widget, in UiDrawItem item, float scale)

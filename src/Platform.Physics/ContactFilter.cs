@@ -27,10 +27,26 @@ internal sealed class ContactFilter : IBroadPhaseFilter
         var bodyB = shapeB.RigidBody;
         if (bodyA == null || bodyB == null) return false;
         if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic) return false;
-        if (!_physics.TryGetOwner(shapeA.ShapeId, out var a) || !_physics.TryGetOwner(shapeB.ShapeId, out var b)) return false;
+        if (Owner(shapeA, bodyA) is not { } a || Owner(shapeB, bodyB) is not { } b) return false;
         if (a.IsTrigger || b.IsTrigger) return false;
         if (IsIgnored(a, b)) return false;
         return _welded.Count == 0 || a.Host == null || b.Host == null || !_welded.ContainsKey(PairKey.Of(a.Host.Id, b.Host.Id));
+    }
+
+    /// <summary>
+    /// The collider of a shape. Jitter asks about every nearby pair in every step, so the bodies with one collider
+    /// (every static one, most others) answer from the body's tag without a lookup.
+    /// </summary>
+    Collider? Owner(RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
+    {
+        switch (body.Tag)
+        {
+            case Collider single when single.Shape == shape:
+                return single;
+            case RigidBody rb when rb.Colliders.Count == 1 && rb.Colliders[0].Shape == shape:
+                return rb.Colliders[0];
+        }
+        return _physics.TryGetOwner(shape.ShapeId, out var c) ? c : null;
     }
 
     /// <summary>Pairs set to ignore each other, as colliders or as whole bodies; this holds for triggers too.</summary>

@@ -8,7 +8,9 @@ namespace TimberTrolley.Game;
 
 /// <summary>
 /// Turns taps, arrow keys and the lever slider into strokes of the lever: a stroke on the other side pushes
-/// the car, a second key or slider stroke on the same side brakes. Also marks the rail car for every trigger.
+/// the car, a second key or slider stroke on the same side brakes. Space, Enter and the pad's A are taps, its
+/// shoulder buttons the left and right strokes. A press or key the UI took (a card's control, the focus) is
+/// no stroke. Also marks the rail car for every trigger.
 /// </summary>
 public partial class PlayerController : Component
 {
@@ -49,14 +51,18 @@ public partial class PlayerController : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        TouchRule(input);
-        KeyRule(input);
+        var ui = UiSystem.Of(Engine);
+        TouchRule(input, ui);
+        KeyRule(input, ui.Focus);
     }
 
-    void TouchRule(InputState input)
+    void TouchRule(InputState input, UiSystem ui)
     {
-        // Only a finger that has just come down counts, and only the first one in the list.
-        if (input.TouchCount == 0 || !canMove || input.GetTouch(0).Phase != TouchPhase.Began) return;
+        // Only a finger that has just come down counts, and only the first one in the list; a press on a card
+        // or on a button belongs to it (a volume slider must not drive the car into a hazard).
+        bool touched = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began && !ui.PressTaken;
+        if (!touched && !TapKey(input, ui.Focus)) return;
+        if (!canMove) return;
         handInfo?.SetActive(false);
         bool left = !isLeft;
         isLeft = left;
@@ -65,10 +71,16 @@ public partial class PlayerController : Component
         _OnBttnPressed?.Invoke(left);
     }
 
-    void KeyRule(InputState input)
+    /// <summary>A key that taps like a click: Space, Enter or the pad's A, unless the UI chose something with it.</summary>
+    static bool TapKey(InputState input, UiFocus focus) =>
+        Stroke(input, focus, Key.Space) || Stroke(input, focus, Key.Enter) || Stroke(input, focus, Key.PadA);
+
+    static bool Stroke(InputState input, UiFocus focus, Key key) => input.GetKeyDown(key) && !focus.Took(key);
+
+    void KeyRule(InputState input, UiFocus focus)
     {
-        bool left = input.GetKeyDown(Key.LeftArrow);
-        if (!left && !input.GetKeyDown(Key.RightArrow)) return;
+        bool left = Stroke(input, focus, Key.LeftArrow) || Stroke(input, focus, Key.PadLeftShoulder);
+        if (!left && !Stroke(input, focus, Key.RightArrow) && !Stroke(input, focus, Key.PadRightShoulder)) return;
         // A player who drives with the arrows has found the lever too: the hand would only stand in the way.
         handInfo?.SetActive(false);
         if (left) LeftStroke();

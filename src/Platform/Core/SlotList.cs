@@ -1,10 +1,13 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace TimberTrolley.Platform.Core;
 
 /// <summary>
-/// A list in insertion order whose removals are O(1): a removed item leaves a hole, and the holes close in one
-/// pass the next time the list is read, or once they make up half of a list nobody reads (amortised O(1)).
+/// A list in insertion order whose removals are O(1): a removed item leaves a hole (the last item leaves none), and
+/// the holes close in one pass at the first read by index after them, or once they make up half of a list nobody
+/// reads (amortised O(1)). Counting never closes them, and a read of a list without holes costs one field test:
+/// per-frame loops over lists nothing left pay nothing for the holes of others.
 /// Tearing down a scene of n objects therefore costs O(n), not O(n²). Reading it behaves like a
 /// <see cref="List{T}"/> from which the items were removed at once.
 /// </summary>
@@ -16,20 +19,13 @@ public sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
 
     public SlotList(int capacity = 0) => _items = new List<T?>(capacity);
 
-    public int Count
-    {
-        get
-        {
-            Compact();
-            return _items.Count;
-        }
-    }
+    public int Count => _items.Count - _holes;
 
     public T this[int index]
     {
         get
         {
-            Compact();
+            if (_holes != 0) Compact();
             return _items[index]!;
         }
     }
@@ -63,8 +59,14 @@ public sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
     public bool Remove(T item)
     {
         if (!Contains(item)) return false;
-        _items[item.Slot - 1] = null;
+        int slot = item.Slot - 1;
         item.Slot = 0;
+        if (slot == _items.Count - 1 && _walkers == 0)
+        {
+            _items.RemoveAt(slot);
+            return true;
+        }
+        _items[slot] = null;
         _holes++;
         // A walk in progress keeps its holes, so that it sees every item once.
         if (_walkers == 0 && _holes > 16 && _holes * 2 > _items.Count) Compact();
@@ -79,6 +81,7 @@ public sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
         _holes = 0;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void Compact()
     {
         if (_holes == 0) return;
@@ -96,7 +99,7 @@ public sealed class SlotList<T> : IReadOnlyList<T> where T : class, ISlotted
 
     public Enumerator GetEnumerator()
     {
-        Compact();
+        if (_holes != 0) Compact();
         _walkers++;
         return new Enumerator(this);
     }

@@ -12,6 +12,7 @@ public sealed class InputState
     readonly List<Touch> _touches = new();
     readonly bool[] _held = new bool[KeyCount];
     readonly bool[] _down = new bool[KeyCount];
+    readonly List<int> _ending = new();
 
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -27,10 +28,26 @@ public sealed class InputState
         {
             var touch = _touches[i];
             if (touch.Phase == TouchPhase.Ended) _touches.RemoveAt(i);
+            else if (_ending.Contains(touch.FingerId)) _touches[i] = touch with { Phase = TouchPhase.Ended };
             else if (touch.Phase != TouchPhase.Stationary) _touches[i] = touch with { Phase = TouchPhase.Stationary };
         }
+        _ending.Clear();
         Array.Clear(_down);
     }
+
+    /// <summary>
+    /// A press and release that both fell between two frames (a quick click, a touchpad tap): the finger begins in
+    /// this frame and ends in the next, so it counts like any other tap. A finger already down is left as it is.
+    /// </summary>
+    public void Click(int fingerId, Vector2 position)
+    {
+        if (IndexOf(fingerId) >= 0) return;
+        _touches.Add(new Touch(fingerId, position, TouchPhase.Began));
+        if (!_ending.Contains(fingerId)) _ending.Add(fingerId);
+    }
+
+    /// <summary>The finger came down by <see cref="Click"/> and goes up by itself at the next frame.</summary>
+    public bool IsClicking(int fingerId) => _ending.Contains(fingerId);
 
     /// <summary>A finger comes down (or, if already down, moves).</summary>
     public void Press(int fingerId, Vector2 position)
@@ -83,6 +100,8 @@ public sealed class InputState
     {
         _touches.Clear();
         _touches.AddRange(other._touches);
+        _ending.Clear();
+        _ending.AddRange(other._ending);
         Array.Copy(other._held, _held, _held.Length);
         Array.Copy(other._down, _down, _down.Length);
     }

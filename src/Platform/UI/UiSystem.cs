@@ -26,15 +26,30 @@ public sealed class UiSystem : IEngineSystem
     // Set when the boxes may be stale: a canvas or widget came or went or changed its layout settings.
     bool _changed = true;
     int _laidOutWidth = -1, _laidOutHeight = -1;
+    // Set once something draws the UI. Until then (headless) a frame lays out only what changed.
+    bool _drawn;
 
-    UiSystem(Engine engine) => _engine = engine;
+    UiSystem(Engine engine)
+    {
+        _engine = engine;
+        Focus = new UiFocus(this);
+    }
+
+    /// <summary>Keyboard and pad focus over the open panel's controls.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>
+    /// The first touch came down this frame on a button or slider, or while a panel (<see cref="FocusScope"/>) is
+    /// open: the press is the UI's, and the game does not count it as a tap.
+    /// </summary>
+    public bool PressTaken { get; private set; }
 
     public static UiSystem Of(Engine engine) => engine.GetSystem<UiSystem>() ?? engine.AddSystem(new UiSystem(engine));
 
     /// <summary>Enabled canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Number of layout passes so far (once a frame while nothing else changes).</summary>
+    /// <summary>Number of layout passes so far: once a frame while the UI is drawn; without drawing, only in frames where something changed.</summary>
     public int LayoutPasses { get; private set; }
 
     internal void Add(Canvas canvas)
@@ -55,7 +70,7 @@ public sealed class UiSystem : IEngineSystem
 
     // ---- layout --------------------------------------------------------------------------
 
-    /// <summary>Lays out every canvas for the current screen size. Runs each frame; call it after building UI to read positions at once.</summary>
+    /// <summary>Lays out every canvas for the current screen size. Call it after building UI to read positions at once.</summary>
     public void Layout()
     {
         _changed = false;
@@ -74,8 +89,9 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>
-    /// Lays out only when the boxes may be stale. The end of every frame lays out; between that and the
-    /// next frame's input only the screen size, scene loads and code outside the frame change anything.
+    /// Lays out only when the boxes may be stale: a canvas or widget came, went or changed its layout settings, or
+    /// the screen changed size. The end of every frame lays out at least that much, so a position read in a later
+    /// frame (a coin flying to a counter) is laid out.
     /// </summary>
     void LayoutIfChanged()
     {
@@ -111,6 +127,7 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Lays out if anything changed since the frame's layout, then fills <paramref name="into"/> (cleared first) with what to draw, back to front.</summary>
     public void CollectDrawItems(List<UiDrawItem> into)
     {
+        _drawn = true;
         LayoutIfChanged();
         into.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -172,16 +189,27 @@ public sealed class UiSystem : IEngineSystem
     void IEngineSystem.AfterInput()
     {
         LayoutIfChanged();
+        PressTaken = false;
         HandlePointer(_engine.Input);
+        Focus.Update(_engine.Input);
     }
 
-    void IEngineSystem.EndOfFrame() => Layout();
+    /// <summary>
+    /// A drawn UI is laid out in full every frame, which also catches what no flag sees (a widget moved to another
+    /// parent); a UI nobody draws lays out only what changed, as it is read by positions alone.
+    /// </summary>
+    void IEngineSystem.EndOfFrame()
+    {
+        if (_drawn) Layout();
+        else LayoutIfChanged();
+    }
 
     void IEngineSystem.SceneUnloaded()
     {
         Release();
         _seenFinger = -1;
         _changed = true;
+        Focus.Clear();
     }
 
     void HandlePointer(InputState input)
@@ -201,6 +229,7 @@ public sealed class UiSystem : IEngineSystem
             case TouchPhase.Began:
                 Release();
                 _seenFinger = touch.FingerId;
+                Focus.PointerPressed();
                 Press(touch);
                 break;
             case TouchPhase.Moved:
@@ -209,7 +238,11 @@ public sealed class UiSystem : IEngineSystem
                 break;
             case TouchPhase.Ended:
                 // A finger that came down and went up within one frame is still a tap.
-                if (touch.FingerId != _seenFinger) Press(touch);
+                if (touch.FingerId != _seenFinger)
+                {
+                    Focus.PointerPressed();
+                    Press(touch);
+                }
                 Lift(touch);
                 _seenFinger = -1;
                 break;
@@ -219,6 +252,7 @@ public sealed class UiSystem : IEngineSystem
     void Press(Touch touch)
     {
         var target = HitTest(touch.Position);
+        PressTaken = target != null || Focus.OpenScope != null;
         if (target == null) return;
         _pressed = target;
         _pressedFinger = touch.FingerId;

@@ -94,7 +94,8 @@ public sealed class PlayerControllerTests
         using var drive = new DriveScene();
         drive.RunToGameStart();
         var hand = drive.Player.handInfo!;
-        drive.Scene.Host.Script = (i, _) => i.TapKey(Key.Space);
+        // Space and Enter are taps now, and a tap hides the hint too; Esc strokes nothing.
+        drive.Scene.Host.Script = (i, _) => i.TapKey(Key.Escape);
         drive.Scene.RunFrame();
         Assert.True(hand.ActiveSelf);
 

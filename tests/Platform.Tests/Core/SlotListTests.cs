@@ -45,4 +45,22 @@ public sealed class SlotListTests
         Assert.InRange(list.Slots, 1, 200);
         Assert.Equal(new[] { kept }, list);
     }
+
+    [Theory]
+    [InlineData(new[] { 3 }, 10)]
+    [InlineData(new[] { 9 }, 9)] // the last item leaves no hole
+    [InlineData(new[] { 0, 4, 9, 8 }, 8)]
+    public void Counting_leaves_the_holes_and_reading_by_index_sees_the_items_as_if_removed_at_once(int[] removed, int slotsAfterCount)
+    {
+        var list = new SlotList<Item>();
+        var items = Enumerable.Range(0, 10).Select(i => new Item(i)).ToList();
+        foreach (var item in items) list.Add(item);
+        foreach (int i in removed) list.Remove(items[i]);
+
+        Assert.Equal(10 - removed.Length, list.Count);
+        Assert.Equal(slotsAfterCount, list.Slots);
+        var expected = Enumerable.Range(0, 10).Except(removed).ToList();
+        Assert.Equal(expected, Enumerable.Range(0, list.Count).Select(i => list[i].Id));
+        Assert.Equal(expected.Count, list.Slots);
+    }
 }

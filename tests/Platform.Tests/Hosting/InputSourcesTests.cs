@@ -68,6 +68,9 @@ public sealed class InputSourcesTests
             if (frame % 4 == 0) input.Press(0, new Vector2(frame, 10));
             if (frame % 4 == 2) input.Release(0);
             input.SetKey(Key.Space, frame % 3 == 0);
+            // A pad's buttons and clicks shorter than a frame go through the recording as well.
+            input.SetKey(Key.PadA, frame % 6 < 2);
+            if (frame % 5 == 1) input.Click(1, new Vector2(40, frame));
         };
         var recorder = new InputRecorder(new RecordingHeader("v", "b", 1, "none", null, null), [RecordingSink.Create(file, engine.Log)!]);
         host.Input.Watcher = recorder;
@@ -88,5 +91,6 @@ public sealed class InputSourcesTests
     }
 
     static string Seen(Engine engine) =>
-        string.Join(" ", engine.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position}")) + $" space {engine.Input.GetKey(Key.Space)}/{engine.Input.GetKeyDown(Key.Space)}";
+        string.Join(" ", engine.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position}")) + $" space {engine.Input.GetKey(Key.Space)}/{engine.Input.GetKeyDown(Key.Space)}"
+        + $" pad A {engine.Input.GetKey(Key.PadA)}/{engine.Input.GetKeyDown(Key.PadA)}";
 }

@@ -28,6 +28,23 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void A_click_between_two_frames_begins_in_one_frame_and_ends_in_the_next()
+    {
+        var input = new InputState();
+        input.Click(0, new Vector2(10, 10));
+        Assert.Equal(TouchPhase.Began, Assert.Single(input.Touches).Phase);
+        Assert.True(input.IsClicking(0));
+        input.Click(0, new Vector2(10, 10)); // a second one waits for the finger to be up
+        Assert.Single(input.Touches);
+
+        input.NextFrame();
+        Assert.Equal(TouchPhase.Ended, Assert.Single(input.Touches).Phase);
+        Assert.False(input.IsClicking(0));
+        input.NextFrame();
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
     public void A_key_is_down_only_in_the_frame_it_goes_down_and_held_until_released()
     {
         var input = new InputState();

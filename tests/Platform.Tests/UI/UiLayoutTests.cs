@@ -145,6 +145,7 @@ public class UiLayoutTests
         var button = obj.GetComponent<Button>()!;
         var ui = UiSystem.Of(scene.Engine);
         scene.RunFrame();
+        Draw(scene);
 
         int passes = ui.LayoutPasses;
         for (int i = 0; i < 3; i++)
@@ -169,6 +170,31 @@ public class UiLayoutTests
         Up(scene);
         Down(scene, outsideOldBox);
         Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void A_ui_nobody_draws_lays_out_only_in_frames_where_something_changed_and_its_positions_stay_right()
+    {
+        using var scene = new SceneFixture();
+        var canvas = Canvas(scene, 1080, 1920);
+        var counter = Widget(canvas.Transform, "Counter", UiRect.At(new Vector2(1, 1), new Vector2(-150, -80), new Vector2(200, 60)), new Label());
+        var ui = UiSystem.Of(scene.Engine);
+        scene.RunFrame();
+        AssertClose(new Vector3(1080 - 150, 1920 - 80, 0), counter.Transform.Position);
+
+        int passes = ui.LayoutPasses;
+        scene.RunFrames(5);
+        Assert.Equal(passes, ui.LayoutPasses);
+
+        // A new widget and a narrower screen: each laid out by the end of its frame.
+        var coin = Widget(canvas.Transform, "Coin", UiRect.At(new Vector2(0, 1), new Vector2(100, -80), new Vector2(64, 64)), new Image());
+        scene.RunFrame();
+        AssertClose(new Vector3(100, 1920 - 80, 0), coin.Transform.Position);
+        scene.Engine.Screen.Width = 540;
+        scene.RunFrame();
+        Assert.Equal(passes + 2, ui.LayoutPasses);
+        Assert.NotEqual(1080, canvas.Size.X);
+        AssertClose(new Vector3(canvas.Size.X - 150, canvas.Size.Y - 80, 0), counter.Transform.Position);
     }
 
     static void Near(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 0.01f, $"expected {expected}, got {actual}");

@@ -184,6 +184,8 @@ public static class Screens
 
         var next = Ui.Button(card, ScreenNames.NextButton, Ui.At(0.5f, 0, 0, 95, 560, 130), "result.next", Ui.Go, levelController.LoadNextLevel, Pictures.Next);
         next.SceneObject.SetActive(false);
+        // Enter is "Next" once it shows; until then the screen keeps the keys from the car.
+        panel.AddComponent(new FocusScope { Default = next });
 
         var confetti = Ui.Node(panel, "Confetti", Ui.At(0.5f, 1, 0, 40, 10, 10)).AddComponent(new ParticleEmitter
         {
@@ -240,7 +242,8 @@ public static class Screens
         card.AddComponent(new ResultCardPlace());
         Ui.Text(card, "FailTitle", Ui.At(0.5f, 1, 0, -110, 860, 140), "fail.title", 110, Ui.Stop);
         flow.failText = Ui.Text(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), UIController.LogsLost, 48, Ui.Ink);
-        Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 560, 140), "fail.restart", Ui.Go, flow.RestartGame, Pictures.Restart);
+        var restart = Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 560, 140), "fail.restart", Ui.Go, flow.RestartGame, Pictures.Restart);
+        panel.AddComponent(new FocusScope { Default = restart });
         panel.SetActive(false);
         return panel;
     }
@@ -264,7 +267,9 @@ public static class Screens
 
         TextRows(card);
 
-        Ui.Button(card, "CloseSettings", Ui.At(0.5f, 0, 0, 85, 460, 110), "settings.close", Ui.Wood, flow.OpenSettings);
+        var close = Ui.Button(card, "CloseSettings", Ui.At(0.5f, 0, 0, 85, 460, 110), "settings.close", Ui.Wood, flow.OpenSettings);
+        // Esc closes the card; its presses and keys are its own, never strokes of the car behind it.
+        panel.AddComponent(new FocusScope { Back = close });
         panel.SetActive(false);
         return panel;
     }
