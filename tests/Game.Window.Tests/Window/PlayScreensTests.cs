@@ -6,7 +6,9 @@ namespace TimberTrolley.Game.Tests.Window;
 
 public sealed class LandscapePlayRun() : PlayScreensRunOf(1280, 720);
 
-public sealed class PortraitPlayRun() : PlayScreensRunOf(720, 1280);
+// 9:16 that fits a 1080-high screen: the host shrinks a window taller than its screen, and the projections
+// here are made for the size asked for.
+public sealed class PortraitPlayRun() : PlayScreensRunOf(540, 960);
 
 /// <summary>Shares one run per window shape between the tests of that shape.</summary>
 public abstract class PlayScreensRunOf(int width, int height) : IDisposable
