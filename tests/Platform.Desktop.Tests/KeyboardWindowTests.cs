@@ -14,7 +14,7 @@ public sealed class KeyboardWindowTests
     static readonly System.Numerics.Vector3 Ring = new(255 / 255f, 236 / 255f, 150 / 255f);
 
     [WindowFact]
-    public void Tab_rings_the_settings_button_Esc_pauses_with_Resume_ringed_and_Down_Down_Enter_quits()
+    public void Tab_rings_the_settings_button_Esc_pauses_with_Resume_ringed_and_Down_to_the_last_and_Enter_quits()
     {
         using var display = new PrivateDisplay();
         using var data = new TempFolder();
@@ -51,7 +51,7 @@ public sealed class KeyboardWindowTests
             if (step == 2 && h.FramesRun == pausedAt + 3)
             {
                 step = 3;
-                Key(pointer, "Down Down Return"); // past "Restart level" to "Quit"
+                Key(pointer, "Down Down Down Return"); // past "Restart level" and "Layouts" to "Quit"
             }
         };
         // "Quit" ends the run well before the frame limit.
@@ -67,9 +67,9 @@ public sealed class KeyboardWindowTests
         var shot = Png.Load(data.File("focused.png"));
         Assert.True(RingAbove(shot, button), "the focused button should be ringed");
         var paused = Png.Load(data.File("paused.png"));
-        var resume = PauseOverlay.ButtonRect(0, 3, paused.Width, paused.Height);
+        var resume = PauseOverlay.ButtonRect(0, 4, paused.Width, paused.Height);
         Assert.True(RingAbove(paused, resume), "Resume should be ringed when the menu opens");
-        Assert.False(RingAbove(paused, PauseOverlay.ButtonRect(2, 3, paused.Width, paused.Height)), "only the focused button is ringed");
+        Assert.False(RingAbove(paused, PauseOverlay.ButtonRect(2, 4, paused.Width, paused.Height)), "only the focused button is ringed");
     }
 
     /// <summary>A pixel of the ring's colour in the few rows above the box's middle.</summary>

@@ -45,6 +45,7 @@ internal static class MainScene
 
         var drive = DriveContent.Build(engine, levels, screens.LeverSlider, screens.HandHint, screens.Result);
         screens.LeverSlider.OnValueChanged.Add(_ => drive.Player.Push());
+        FailBurstBuilder.Build(engine, drive.CarRoot);
 
         var stuck = new SceneObject("StuckWatch");
         stuck.AddComponent(new StuckWatch { ui = screens.Flow, player = drive.Player });

@@ -8,7 +8,8 @@ namespace TimberTrolley.Game;
 /// <summary>
 /// A banner for the hazards that bridges' danger zones do not cover: as the car comes up to a turntable that
 /// is not lined up, a crossing with a car or a train on its way, or a log trap whose logs still hang or fall,
-/// it names the nearest of them ahead. It gives way to the bridge warning while that shows.
+/// it names the nearest of them ahead; a speed gate that still takes health is named too, and while one is near
+/// the car's speed shows against the gate's limit. It gives way to the bridge warning while that shows.
 /// </summary>
 public sealed class HazardWarning : Component
 {
@@ -17,6 +18,10 @@ public sealed class HazardWarning : Component
     public const string Cars = "warning.cars";
     public const string TrainComing = "warning.train";
     public const string Logs = "warning.logs";
+    public const string Gate = "warning.gate";
+
+    /// <summary>Speeds the readout has words for; faster shows as this.</summary>
+    const int FastestShown = 99;
 
     /// <summary>How far ahead of the car's centre a hazard is told, and how far behind it still is.</summary>
     public const float Ahead = 32f;
@@ -32,11 +37,30 @@ public sealed class HazardWarning : Component
     /// <summary>The bridge warning; while it shows this banner stays hidden.</summary>
     public SceneObject? dangerImage;
 
+    /// <summary>The speed readout and its value, shown while an armed gate is near.</summary>
+    public SceneObject? speedReadout;
+    public Label? speedValue;
+    public Color speedColor = Color.White;
+    public Color overLimitColor = Ui.Stop;
+
     string? _shown;
     RotatedRoad[] _turntables = Array.Empty<RotatedRoad>();
     LogTrap[] _traps = Array.Empty<LogTrap>();
     Crossing[] _crossings = Array.Empty<Crossing>();
+    Damage[] _gates = Array.Empty<Damage>();
     PlayerController? _player;
+    int _speedShown = -1;
+
+    // Made once: a frame only picks one.
+    static readonly string[] SpeedTexts = SpeedWords();
+
+    static string[] SpeedWords()
+    {
+        var words = new string[FastestShown + 1];
+        string limit = ((int)Damage.SpeedLimit).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i <= FastestShown; i++) words[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + limit;
+        return words;
+    }
 
     /// <summary>A crossing's place on the track and its road vehicles with where each stood at the start.</summary>
     sealed record Crossing(float X, RigidBody[] Vehicles, Vector3[] Starts, string Caption);
@@ -50,6 +74,7 @@ public sealed class HazardWarning : Component
         _player = Engine.FindComponent<PlayerController>();
         _turntables = Engine.FindComponents<RotatedRoad>().ToArray();
         _traps = Engine.FindComponents<LogTrap>().ToArray();
+        _gates = Engine.FindComponents<Damage>().ToArray();
         var crossings = new List<Crossing>();
         foreach (var road in Engine.FindComponents<RoadCar>())
         {
@@ -67,6 +92,7 @@ public sealed class HazardWarning : Component
 
     protected override void Update()
     {
+        ShowSpeed();
         string? caption = _player == null || _player.IsDestroyed || dangerImage is { ActiveSelf: true } ? null : Nearest(_player.Transform.Position);
         if (caption == null)
         {
@@ -100,6 +126,10 @@ public sealed class HazardWarning : Component
         {
             if (TrafficOn(crossing, car.Z)) Consider(crossing.X, crossing.Caption);
         }
+        foreach (var gate in _gates)
+        {
+            if (Armed(gate)) Consider(gate.Transform.Position.X, Gate);
+        }
         return caption;
 
         void Consider(float x, string what)
@@ -109,6 +139,40 @@ public sealed class HazardWarning : Component
             best = ahead;
             caption = what;
         }
+    }
+
+    static bool Armed(Damage gate) => !gate.IsDestroyed && !gate.isDamaged && gate.SceneObject.ActiveInHierarchy;
+
+    /// <summary>An armed gate ahead of a car at <paramref name="carX"/>, within the distance hazards are told.</summary>
+    internal bool GateNear(float carX)
+    {
+        foreach (var gate in _gates)
+        {
+            float ahead = gate.Transform.Position.X - carX;
+            if (Armed(gate) && ahead >= -Behind && ahead <= Ahead) return true;
+        }
+        return false;
+    }
+
+    void ShowSpeed()
+    {
+        if (speedReadout == null || speedValue == null) return;
+        var car = Move.instance;
+        bool near = _player != null && !_player.IsDestroyed && car != null && !car.IsDestroyed && GateNear(_player.Transform.Position.X);
+        if (!near)
+        {
+            if (speedReadout.ActiveSelf) speedReadout.SetActive(false);
+            return;
+        }
+        float speed = car!._rigidbody.Velocity.X;
+        int shown = Math.Clamp((int)MathF.Round(speed), 0, FastestShown);
+        if (shown != _speedShown)
+        {
+            _speedShown = shown;
+            speedValue.Text = SpeedTexts[shown];
+            speedValue.Color = speed > Damage.SpeedLimit ? overLimitColor : speedColor;
+        }
+        if (!speedReadout.ActiveSelf) speedReadout.SetActive(true);
     }
 
     static bool AnyLogLeft(LogTrap trap)

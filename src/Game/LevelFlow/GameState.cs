@@ -11,6 +11,7 @@ internal static class GameState
         GameEvents.ClearAll();
 
         LevelController.ResetForTests();
+        LayoutPractice.ResetForTests();
         Vibration.ResetForTests();
         Car.ResetForTests();
         GameTexts.ResetForTests();

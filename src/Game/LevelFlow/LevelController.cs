@@ -31,10 +31,12 @@ public partial class LevelController : Component
 
     protected override void Start()
     {
-        if (levelNow != -1)
+        // A practised layout overrides like a launch override does, whichever scene builds the controller.
+        int layoutNow = LayoutPractice.OverrideOr(levelNow);
+        if (layoutNow != -1)
         {
-            level = levelNow;
-            textLevel = levelNow;
+            level = layoutNow;
+            textLevel = layoutNow;
         }
         MakeLayout();
         _OnLevelLoaded?.Invoke();
@@ -63,6 +65,13 @@ public partial class LevelController : Component
         level = level == LayoutCount ? 2 : level + 1;
         textLevel++;
         Engine.Scenes.Load(SceneName);
+    }
+
+    /// <summary>Both numbers at once, for setting a run aside while a layout is practised and taking it up again.</summary>
+    internal static (int Level, int TextLevel) RunNumbers
+    {
+        get => (level, textLevel);
+        set => (level, textLevel) = value;
     }
 
     internal static void ResetForTests()

@@ -9,4 +9,5 @@ public static class ScreenNames
     public const string FailPanel = "FailPanel";
     public const string GamePanel = "GamePanel";
     public const string SettingsPanel = "SettingsPanel";
+    public const string LayoutsPanel = "LayoutsPanel";
 }

@@ -105,6 +105,8 @@ public partial class UIController : Component
     {
         startPanel.SetActive(false);
         gamePanel.SetActive(true);
+        // The bridge warning is built shown so that it wakes here, with the play screen, and not at the first bridge.
+        dangerImage.SetActive(inDanger);
     }
 
     /// <summary>Bound to the restart button of the fail screen.</summary>

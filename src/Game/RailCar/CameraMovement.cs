@@ -17,14 +17,18 @@ public partial class CameraMovement : Component
     public static readonly Vector3 LeaveShift = new(40f, -1f, -20f);
 
     /// <summary>
-    /// How far the camera backs away along its view in a portrait window as narrow as 9:16. The view is framed
-    /// for a 16:9 window with the car left of centre; a narrower one would cut it at the edge with little track
-    /// ahead, so the camera stands farther back, by less the nearer the window is to 16:9.
+    /// A tall window gets a framing of its own: the view is framed for 16:9 with the car left of centre and the
+    /// track running off to the right, which a narrow window cuts short. From 16:9 down to 9:16 the camera moves
+    /// round behind the car and nearer, looking along the track: the car larger, low in the picture, and the track
+    /// ahead running up it.
     /// </summary>
-    public const float PortraitPullBack = 12f;
+    public static readonly Vector3 PortraitOffset = new(-9.5f, 7.5f, -7f);
+    public static readonly Vector3 PortraitEuler = new(22f, 56f, 0f);
+
+    /// <summary>How long the turn into the tall framing takes once the start animation has ended.</summary>
+    public const float FramingTurnTime = 0.6f;
     const float FramedAspect = 16f / 9f;
     const float NarrowAspect = 9f / 16f;
-
     public Slider? slider;
     public Animator? animator;
     public SceneObject point = null!;
@@ -33,7 +37,13 @@ public partial class CameraMovement : Component
     public Vector3 moveVector;
     public bool canMove;
 
-    float _pullShare;
+    /// <summary>The follow offset and the turn of the wide framing (scene content); the tall one is reached from them.</summary>
+    public Vector3 wideOffset = CameraRig.FollowOffset;
+    public Quaternion? wideRotation;
+
+    float _moveShare, _turnShare;
+    bool _animationDone;
+    readonly Quaternion _tallRotation = Rotations.FromEuler(PortraitEuler);
 
     protected override void OnEnable()
     {
@@ -53,17 +63,22 @@ public partial class CameraMovement : Component
     {
         moveVector = player.Transform.Position + startDistance;
         if (!canMove) return;
+        float tall = TallShare(Engine.Screen.Width, Engine.Screen.Height);
         // Eased in with the start animation, so the camera does not jump when it starts to follow.
-        _pullShare = Math.Min(1f, _pullShare + Time.DeltaTime / CameraRig.StartAnimationTime);
-        Transform.Position = moveVector - Transform.Forward * (PullBack(Engine.Screen.Width, Engine.Screen.Height) * _pullShare);
+        _moveShare = Math.Min(1f, _moveShare + Time.DeltaTime / CameraRig.StartAnimationTime);
+        Transform.Position = moveVector + (PortraitOffset - wideOffset) * (tall * _moveShare);
+        // The start animation owns the turn while it runs; the tall framing's turn follows it.
+        if (!_animationDone || wideRotation is not { } wide) return;
+        _turnShare = Math.Min(1f, _turnShare + Time.DeltaTime / FramingTurnTime);
+        Transform.Rotation = Quaternion.Slerp(wide, _tallRotation, tall * _turnShare);
     }
 
-    /// <summary>Distance backed away in a window this size: 0 at 16:9 and wider, <see cref="PortraitPullBack"/> at 9:16 and narrower.</summary>
-    public static float PullBack(int width, int height)
+    /// <summary>How far a window this size is towards the tall framing: 0 at 16:9 and wider, 1 at 9:16 and narrower.</summary>
+    public static float TallShare(int width, int height)
     {
         if (width <= 0 || height <= 0) return 0f;
         float narrowness = (FramedAspect - width / (float)height) / (FramedAspect - NarrowAspect);
-        return PortraitPullBack * Math.Clamp(narrowness, 0f, 1f);
+        return Math.Clamp(narrowness, 0f, 1f);
     }
 
     void OnCargoFillingComplete()
@@ -79,6 +94,7 @@ public partial class CameraMovement : Component
     public void TurnOffAnimator()
     {
         if (animator != null) animator.Enabled = false;
+        _animationDone = true;
         if (slider != null) slider.Interactable = true;
     }
 

@@ -34,6 +34,10 @@ public partial class UIResult : Component
     public Template coinTemplate = null!;
     public SceneObject nextBttn = null!;
 
+    /// <summary>The card's logs delivered out of loaded, and the layout's best stars (this run counted); optional.</summary>
+    public Label? logsText;
+    public Label? bestStarsText;
+
     /// <summary>What the last delivery scored, for reports.</summary>
     public int Delivered { get; private set; }
     public int Planned { get; private set; }
@@ -64,6 +68,9 @@ public partial class UIResult : Component
         Delivered = (int)count;
         Planned = (int)maxCount;
         Stars = stars;
+        if (logsText != null) logsText.Text = LogCount.Of(Delivered, Planned);
+        if (stars > 0) Records.NoteResult(Engine, LevelController.level, stars, Delivered);
+        if (bestStarsText != null) bestStarsText.Text = ResultRecordRow.Stars(Records.BestStars(Engine, LevelController.level));
         if (stars == 0)
         {
             _OnAllCargoLose?.Invoke();

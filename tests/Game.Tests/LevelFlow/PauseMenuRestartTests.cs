@@ -17,7 +17,9 @@ public sealed class PauseMenuRestartTests
             flow.Scene.RunFrames(2);
         }
         var menu = PauseMenu.Of(flow.Engine);
-        var item = Assert.Single(menu.Items);
+        // One restart and one layouts item, however many scenes were loaded.
+        Assert.Equal(2, menu.Items.Count);
+        IPauseMenuItem item = Assert.Single(menu.Items.OfType<RestartLevelItem>());
         Assert.Equal("Restart level", item.Caption);
         int before = flow.AmplitudeEvents().Count;
 
@@ -31,6 +33,7 @@ public sealed class PauseMenuRestartTests
         Assert.Contains("level_start level=2", events);
         Assert.DoesNotContain(events, e => e.StartsWith("level_complete"));
         // The old scene's item went with it; the new scene's is the only one.
-        Assert.NotSame(item, Assert.Single(menu.Items));
+        Assert.Equal(2, menu.Items.Count);
+        Assert.NotSame(item, Assert.Single(menu.Items.OfType<RestartLevelItem>()));
     }
 }

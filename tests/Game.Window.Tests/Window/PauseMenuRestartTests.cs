@@ -44,7 +44,7 @@ public sealed class PauseMenuRestartTests
         var restarts = AnalyticsClients.Of(engine).Recorder.CallsOf("amplitude", "logEvent").Count(c => (string?)c.Argument("eventName") == "restart");
         engine.Log.Dispose();
 
-        Assert.Equal(new[] { "Resume", "Restart level", "Quit" }, captions);
+        Assert.Equal(new[] { "Resume", "Restart level", "Layouts", "Quit" }, captions);
         Assert.False(paused);
         Assert.NotNull(before);
         Assert.NotSame(before, after);
@@ -53,7 +53,8 @@ public sealed class PauseMenuRestartTests
 
         // The restart button is drawn where the menu lays it out, in the brown of the game's wood.
         var shot = Png.Load(data.File("paused.png"));
-        var button = PauseOverlay.ButtonRect(1, 3, shot.Width, shot.Height);
+        // Four items: the game adds the layouts card to the menu's three.
+        var button = PauseOverlay.ButtonRect(1, 4, shot.Width, shot.Height);
         var fill = shot.At((int)(button.X + button.Height / 2), (int)(button.Y + button.Height / 2));
         Assert.True(fill.X > 0.45f && fill.X > fill.Y + 0.12f && fill.Y > fill.Z + 0.08f, $"the button should be brown, is {fill}");
         int ink = 0;

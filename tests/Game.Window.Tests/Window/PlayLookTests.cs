@@ -111,7 +111,8 @@ public sealed class PlayLookTests : IClassFixture<PlayLookRun>
         var shot = _run.Shot("paused.png");
         var play = _run.Shot("play.png");
         int count = _run.PauseButtons;
-        Assert.Equal(3, count);
+        // Resume, restart, the layouts card, quit.
+        Assert.Equal(4, count);
         var card = PauseOverlay.CardRect(count, shot.Width, shot.Height);
         var inside = shot.At((int)card.X + 8, (int)card.Center.Y);
         Assert.True(IsCream(inside), $"the card should be cream, is {inside}");

@@ -14,7 +14,8 @@ namespace TimberTrolley.Game.Tests.Window;
 /// </summary>
 public sealed class ScreenTextLayoutTests
 {
-    static readonly (int Width, int Height)[] Windows = [(1280, 720), (720, 1280)];
+    /// <summary>Landscape and portrait, and the far ends the screens must hold: 21:9, 9:21 and a low wide window.</summary>
+    static readonly (int Width, int Height)[] Windows = [(1280, 720), (720, 1280), (1680, 720), (540, 1260), (1600, 500), (1000, 1000)];
 
     [WindowFact]
     public void Every_screen_in_every_language_keeps_its_text_in_its_boxes_and_the_font_has_every_letter()
@@ -63,7 +64,10 @@ public sealed class ScreenTextLayoutTests
     static void CheckEveryScreen(Engine engine, DesktopHost host, string window, List<string> problems)
     {
         var flow = engine.FindComponent<UIController>()!;
-        var panels = new[] { flow.startPanel, flow.gamePanel, flow.resultPanel, flow.restartPanel, flow.settingsPanel };
+        var layouts = engine.FindComponent<LayoutsScreen>()!;
+        var panels = new[] { flow.startPanel, flow.gamePanel, flow.resultPanel, flow.restartPanel, flow.settingsPanel, layouts.panel };
+        var speedReadout = engine.FindObject("SpeedReadout")!;
+        var lossMark = engine.FindObject("LossMark")!;
         var warning = engine.FindObject("HazardWarning")!;
         var warningText = engine.FindObject("HazardWarningText")!.GetComponent<TextLabel>()!;
         var failText = flow.failText!.GetComponent<TextLabel>()!;
@@ -88,12 +92,16 @@ public sealed class ScreenTextLayoutTests
                 flow._tapHintImage.SetActive(false);
                 flow.dangerImage.SetActive(false);
                 warning.SetActive(true);
-                foreach (var caption in new[] { HazardWarning.Turntable, HazardWarning.Cars, HazardWarning.TrainComing, HazardWarning.Logs })
+                speedReadout.SetActive(true);
+                lossMark.SetActive(true);
+                foreach (var caption in new[] { HazardWarning.Turntable, HazardWarning.Cars, HazardWarning.TrainComing, HazardWarning.Logs, HazardWarning.Gate })
                 {
                     warningText.Show(caption);
                     Check(engine, host, $"{where}, play warning {caption}", problems);
                 }
                 warning.SetActive(false);
+                speedReadout.SetActive(false);
+                lossMark.SetActive(false);
 
                 Show(panels, flow.resultPanel);
                 reward.SetActive(true);
@@ -111,6 +119,12 @@ public sealed class ScreenTextLayoutTests
                 Show(panels, flow.gamePanel);
                 flow.settingsPanel.SetActive(true);
                 Check(engine, host, where + ", settings", problems);
+
+                Show(panels, layouts.panel);
+                layouts.Open();
+                layouts.backToRun.SetActive(true);
+                Check(engine, host, where + ", layouts", problems);
+                layouts.Close();
 
                 CheckPauseMenu(engine, host, where + ", pause menu", problems);
             }
@@ -145,7 +159,57 @@ public sealed class ScreenTextLayoutTests
             if (!Inside(box, screen)) problems.Add($"{name}: its box {Describe(box)} leaves the window");
             if (Around(label, boxes) is { } card && !Inside(box, card.Box)) problems.Add($"{name}: its box {Describe(box)} leaves {card.Name} {Describe(card.Box)}");
         }
+        problems.AddRange(Overlaps(items, engine.Screen.Width, engine.Screen.Height).Select(o => $"{where}: {o}"));
     }
+
+    /// <summary>
+    /// The cards, counters, banners and buttons of the screens shown: a group is what sits under one child of a
+    /// screen. No two groups of one screen may overlap, nor groups of two screens where neither is shaded over the
+    /// other; no group may leave the window.
+    /// </summary>
+    static IEnumerable<string> Overlaps(List<UiDrawItem> items, int width, int height)
+    {
+        var screen = new RectF(0, 0, width, height);
+        var groups = new Dictionary<SceneObject, (SceneObject Screen, RectF Box)>();
+        var shaded = new HashSet<SceneObject>();
+        foreach (var item in items)
+        {
+            if (item.Widget is not { } widget) continue;
+            var chain = new List<SceneObject>();
+            for (var t = widget.Transform; t != null; t = t.Parent) chain.Add(t.SceneObject);
+            // chain ends canvas, screen, group, …
+            if (chain.Count < 3) continue;
+            var owner = chain[^2];
+            if (item.ScreenRect.Width >= 0.98f * width && item.ScreenRect.Height >= 0.98f * height)
+            {
+                shaded.Add(owner);
+                continue;
+            }
+            var group = chain[^3];
+            var box = item.ScreenRect;
+            groups[group] = groups.TryGetValue(group, out var had) ? (owner, Union(had.Box, box)) : (owner, box);
+        }
+        var list = groups.ToList();
+        foreach (var (group, (_, box)) in list)
+            if (!Inside(box, screen)) yield return $"{group.Name} {Describe(box)} leaves the window";
+        for (int i = 0; i < list.Count; i++)
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                var (a, b) = (list[i].Value, list[j].Value);
+                bool compared = a.Screen == b.Screen || (!shaded.Contains(a.Screen) && !shaded.Contains(b.Screen));
+                if (compared && Meet(a.Box, b.Box))
+                    yield return $"{list[i].Key.Name} {Describe(a.Box)} and {list[j].Key.Name} {Describe(b.Box)} overlap";
+            }
+    }
+
+    static RectF Union(RectF a, RectF b)
+    {
+        float x = Math.Min(a.X, b.X), y = Math.Min(a.Y, b.Y);
+        return new RectF(x, y, Math.Max(a.X + a.Width, b.X + b.Width) - x, Math.Max(a.Y + a.Height, b.Y + b.Height) - y);
+    }
+
+    static bool Meet(RectF a, RectF b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
 
     /// <summary>The nearest panel drawn around a label (a card, a banner, a button).</summary>
     static (string Name, RectF Box)? Around(Label label, Dictionary<Widget, RectF> boxes)

@@ -36,7 +36,7 @@ internal static class CameraRig
         obj.Transform.Rotation = Rotations.FromEuler(LoadingEuler);
         var camera = obj.AddComponent(new Camera { FieldOfView = LoadingFieldOfView, FarClip = 600f });
         var animator = obj.AddComponent(new Animator());
-        var movement = obj.AddComponent(new CameraMovement { animator = animator, point = point, player = car, slider = leverSlider });
+        var movement = obj.AddComponent(new CameraMovement { animator = animator, point = point, player = car, slider = leverSlider, wideOffset = FollowOffset, wideRotation = Rotations.FromEuler(DrivingEuler) });
         animator.Controller = StartController(obj, camera, movement);
         engine.Spawn(obj);
         return (camera, movement);

@@ -10,6 +10,9 @@ namespace TimberTrolley.Game;
 /// </summary>
 internal static class DamageZoneBuilder
 {
+    /// <summary>The sign's centre over the beam, relative to the gate; its face looks towards −x.</summary>
+    public static readonly Vector3 SignCentre = new(-0.2f, 4.6f, 0);
+
     public static SceneObject Build(float x, float y)
     {
         var root = new SceneObject("DamageZone");
@@ -23,10 +26,12 @@ internal static class DamageZoneBuilder
         var beam = Solids.Child(root, "Beam", new Vector3(0, 3.45f, 0), new Vector3(0, 90, 0));
         HazardKit.Stripes(beam, Vector3.Zero, new Vector3(4.9f, 0.4f, 0.3f), 7);
 
-        var sign = Solids.Child(root, "Sign", new Vector3(-0.2f, 4.15f, 0));
-        Solids.Draw(sign, Shape.Cylinder, new Vector3(1.0f, 0.06f, 1.0f), Palette.FinishWhite);
+        // A limit sign: the limit in black on white inside a red ring, facing the car as it comes.
+        var sign = Solids.Child(root, "Sign", SignCentre);
+        Solids.Draw(sign, Shape.Cylinder, new Vector3(1.5f, 0.06f, 1.5f), Palette.FinishWhite);
         sign.Transform.LocalRotation = Rotations.FromEuler(new Vector3(0, 0, 90));
-        Solids.Shape(sign, "Ring", Shape.Cylinder, new Vector3(0, -0.01f, 0), new Vector3(1.15f, 0.05f, 1.15f), Palette.CarRed);
+        Solids.Shape(sign, "Ring", Shape.Cylinder, new Vector3(0, -0.01f, 0), new Vector3(1.75f, 0.05f, 1.75f), Palette.CarRed);
+        SignDigits.Build(root, (int)Damage.SpeedLimit, SignCentre + new Vector3(-0.08f, 0, 0), Palette.FinishCheck);
 
         for (int i = -2; i <= 2; i++)
             Solids.Shape(root, "Rumble", Shape.Box, new Vector3(i * 0.8f, 0.03f, 0), new Vector3(0.3f, 0.06f, 2.9f), i % 2 == 0 ? HazardKit.Warning : Palette.FinishWhite);

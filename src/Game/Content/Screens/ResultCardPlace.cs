@@ -5,15 +5,16 @@ using TimberTrolley.Platform.UI;
 namespace TimberTrolley.Game;
 
 /// <summary>
-/// Keeps the result card clear of the receiver the camera swings to at the finish: at the right in a landscape
-/// window (the receiver is in the left half), along the bottom in a portrait one (it is above the middle there).
-/// The card is drawn a little smaller than it is laid out, so it also clears the coin counter.
+/// Keeps a card clear of what the player watches behind it: the result card of the receiver the camera swings to
+/// at the finish, the fail card of the crash. At the right in a landscape window (the receiver and the car are in
+/// the left half), along the bottom in a portrait one (they are above the middle there). The card is drawn a
+/// little smaller than it is laid out, so it also clears the coin counter.
 /// </summary>
 internal sealed class ResultCardPlace : Component
 {
     public const float CardScale = 0.8f;
     const float Margin = 60f;
-    const float LandscapeDrop = 60f;
+    const float LandscapeDrop = 90f;
 
     UiRect? _rect;
     int _placedFor = -1;

@@ -15,10 +15,14 @@ namespace TimberTrolley.Game;
 /// </summary>
 internal static class Screens
 {
-    public static readonly Vector2 ReferenceResolution = new(1920, 1080);
+    /// <summary>Canvas units along the window's shorter side (see <see cref="CanvasFit"/>).</summary>
+    public const float ShortSide = 1080;
+
+    public static readonly Vector2 ReferenceResolution = new(ShortSide, ShortSide);
 
     /// <summary>Height of the warning banners' centre below the top edge.</summary>
     const float WarningY = -330;
+    const float WarningWidth = 960;
 
     /// <summary>Builds the detached canvas tree, labelled in the player's language; the caller spawns it.</summary>
     public static ScreenParts Build(Engine engine, LevelController levelController)
@@ -26,6 +30,7 @@ internal static class Screens
         GameTexts.Apply(engine);
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent(new Canvas { ReferenceResolution = ReferenceResolution, MatchWidthOrHeight = 0.5f });
+        canvasObject.AddComponent(new CanvasFit());
         var logic = new SceneObject("ScreenFlow");
         logic.Transform.SetParent(canvasObject.Transform);
         var flow = logic.AddComponent(new UIController());
@@ -37,6 +42,7 @@ internal static class Screens
         var (scores, coins) = CoinCounter(canvasObject);
         var fail = FailPanel(canvasObject, flow);
         var settings = SettingsPanel(canvasObject, flow);
+        LayoutsScreenBuilder.Build(canvasObject, logic);
 
         flow.startPanel = start;
         flow.gamePanel = game.Panel;
@@ -101,25 +107,31 @@ internal static class Screens
         // The arrow keys make the same strokes; the widget stays for its binding.
         leverBack.SetActive(false);
 
-        var hand = Ui.Image(panel, "HandHint", Ui.At(0.5f, 0, 120, 300, 170, 170), Pictures.Hand).SceneObject;
-
-        // Two lines: a portrait window is about a thousand units wide.
+        // Two lines: a portrait window is about a thousand units wide. The hand taps just under them.
         var tapHint = Ui.Node(panel, "TapHint", Ui.At(0.5f, 0.5f, 0, -150, 1040, 220));
+        var hand = Ui.Image(panel, "HandHint", Ui.At(0.5f, 0.5f, 120, -365, 170, 170), Pictures.Hand).SceneObject;
         Ui.Panel(tapHint, "TapHintBack", UiRect.Stretch(), Ui.Ink.WithAlpha(0.5f), 60);
         Ui.Text(tapHint, "TapHintText", UiRect.Stretch(20, 10, 20, 10), "play.hint", 60, Ui.Gold);
         tapHint.SetActive(false);
 
-        // Warnings sit below the coin row: a portrait window is narrow enough for them to meet.
-        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, 1000, 130));
+        // Warnings sit below the coin row (a portrait window is narrow enough for them to meet), where WarningPlace
+        // keeps them clear of the hazards.
+        var danger = Ui.Node(panel, "DangerImage", Ui.At(0.5f, 1, 0, WarningY, WarningWidth, 130));
+        danger.AddComponent(new WarningPlace { y = WarningY });
         Ui.Panel(danger, "DangerBack", UiRect.Stretch(), Ui.Stop.WithAlpha(0.9f), 30);
+        // Left active so that it wakes with the play screen, which hides it in the same step (UIController.PlayGame):
+        // woken first at a bridge, its label's subscription to the language would allocate in the middle of a level.
         Ui.Text(danger, "DangerText", UiRect.Stretch(20, 0, 20, 0), "play.danger", 70, Color.White);
-        danger.SetActive(false);
 
-        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, 1000, 130));
+        var warning = Ui.Node(panel, "HazardWarning", Ui.At(0.5f, 1, 0, WarningY, WarningWidth, 130));
+        warning.AddComponent(new WarningPlace { y = WarningY });
         Ui.Panel(warning, "HazardWarningBack", UiRect.Stretch(), Ui.Gold.WithAlpha(0.92f), 30);
         var warningText = Ui.Text(warning, "HazardWarningText", UiRect.Stretch(20, 0, 20, 0), HazardWarning.Logs, 52, Ui.Ink);
-        warning.SetActive(false);
-        flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger });
+        // Left active: it wakes with the play screen, and HazardWarning hides it in its first update. Woken
+        // first in play, its label's subscription would allocate in the middle of a level.
+        var (speedReadout, speedValue) = PlayCounters.SpeedReadout(panel, WarningY - 125);
+        flow.SceneObject.AddComponent(new HazardWarning { banner = warning, text = warningText, dangerImage = danger, speedReadout = speedReadout, speedValue = speedValue });
+        PlayCounters.LogCounter(panel);
 
         return new GameWidgets(panel, lever, hand, tapHint, danger, progress);
     }
@@ -148,7 +160,7 @@ internal static class Screens
     {
         var panel = Ui.Stretch(canvas, ScreenNames.ResultPanel);
         // No shade and a smaller card to one side: the logs rising into the receiver are the payoff to watch.
-        var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 820), Ui.Cream, 60).SceneObject;
+        var card = Ui.Panel(panel, "ResultCard", Ui.At(0.5f, 0.5f, 0, 0, 980, 900), Ui.Cream, 60).SceneObject;
         card.AddComponent(new ResultCardPlace());
         Ui.Text(card, "ResultTitle", Ui.At(0.5f, 1, 0, -90, 900, 120), "result.title", 74, Ui.Wood);
 
@@ -159,7 +171,9 @@ internal static class Screens
             Ui.Image(card, "Star3", Ui.At(0.5f, 1, 250, -290, 200, 200), Pictures.EmptyStar),
         };
 
-        var reward = Ui.Image(card, "RewardPanel", Ui.At(0.5f, 0.5f, 0, -40, 520, 120), Pictures.RoundedPanel, Ui.Wood);
+        var (logsDelivered, bestStars) = ResultRecordRow.Build(card);
+
+        var reward = Ui.Image(card, "RewardPanel", Ui.At(0.5f, 0.5f, 0, -100, 520, 120), Pictures.RoundedPanel, Ui.Wood);
         reward.PreserveAspect = false;
         Ui.Image(reward.SceneObject, "RewardCoin", Ui.At(0, 0.5f, 80, 0, 90, 90), Pictures.Coin);
         var rewardText = Ui.Label(reward.SceneObject, "RewardCount", Ui.At(0.5f, 0.5f, 40, 0, 360, 110), "0", 76, Color.White);
@@ -203,6 +217,8 @@ internal static class Screens
             rewardPanel = reward,
             coinTemplate = CoinTemplate,
             nextBttn = next.SceneObject,
+            logsText = logsDelivered,
+            bestStarsText = bestStars,
         });
         panel.SetActive(false);
         return new ResultWidgets(panel, logic);
@@ -220,9 +236,10 @@ internal static class Screens
 
     static SceneObject FailPanel(SceneObject canvas, UIController flow)
     {
+        // No shade, and to one side like the result card: what crushed the car or gave way stays in view.
         var panel = Ui.Stretch(canvas, ScreenNames.FailPanel);
-        Ui.Panel(panel, "FailShade", UiRect.Stretch(), Ui.Shade);
         var card = Ui.Panel(panel, "FailCard", Ui.At(0.5f, 0.5f, 0, 0, 900, 620), Ui.Cream, 60).SceneObject;
+        card.AddComponent(new ResultCardPlace());
         Ui.Text(card, "FailTitle", Ui.At(0.5f, 1, 0, -110, 860, 140), "fail.title", 110, Ui.Stop);
         flow.failText = Ui.Text(card, "FailText", Ui.At(0.5f, 0.5f, 0, 20, 860, 100), UIController.LogsLost, 48, Ui.Ink);
         var restart = Ui.Button(card, ScreenNames.RestartButton, Ui.At(0.5f, 0, 0, 130, 560, 140), "fail.restart", Ui.Go, flow.RestartGame, Pictures.Restart);
@@ -241,9 +258,10 @@ internal static class Screens
         AudioRow(card, "Music", "settings.music", 310, StreamGroup.Music, Pictures.MusicOn, Pictures.MusicOff);
         AudioRow(card, "Sounds", "settings.sounds", 180, StreamGroup.FX, Pictures.SoundOn, Pictures.SoundOff);
 
-        // Beside its switch, where the other rows have their captions. On the desktop it shakes the view.
-        Ui.Text(card, "VibrationCaption", Ui.At(0.5f, 0.5f, 110, 60, 720, 70), "settings.shake", 48, Ui.Ink, TextAlignment.Left);
-        var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, 60, 110, 110), Pictures.VibrationOn, Ui.Wood);
+        // Beside its switch, where the other rows have their captions, with a gap above the language caption that
+        // survives any scale of the canvas. On the desktop it shakes the view.
+        Ui.Text(card, "VibrationCaption", Ui.At(0.5f, 0.5f, 110, 66, 720, 70), "settings.shake", 48, Ui.Ink, TextAlignment.Left);
+        var vibration = Ui.Image(card, "VibrationButton", Ui.At(0.5f, 0.5f, -330, 66, 110, 110), Pictures.VibrationOn, Ui.Wood);
         var vibrationUi = vibration.SceneObject.AddComponent(new VibrationUI { enableSprite = Pictures.VibrationOn, disableSprite = Pictures.VibrationOff });
         vibration.SceneObject.AddComponent(new Button()).OnClick.Add(vibrationUi.VibroOnOff);
 

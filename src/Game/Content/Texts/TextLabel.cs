@@ -6,7 +6,7 @@ namespace TimberTrolley.Game;
 
 /// <summary>
 /// Keeps the label on its object showing the text of a key in the language in use: relabelled when it shows
-/// and whenever the language changes while it shows.
+/// and whenever the language changes.
 /// </summary>
 internal sealed class TextLabel : Component
 {
@@ -18,16 +18,18 @@ internal sealed class TextLabel : Component
 
     public TextLabel() => _relabel = Relabel;
 
-    protected override void Awake() => _label = GetComponent<Label>();
-
-    protected override void OnEnable()
+    // Subscribed for the label's life, not while it shows: adding to an event allocates, and warnings and
+    // readouts show and hide during play.
+    protected override void Awake()
     {
+        _label = GetComponent<Label>();
         _texts = TextTable.Of(Engine);
         _texts.Changed += _relabel;
-        Relabel();
     }
 
-    protected override void OnDisable()
+    protected override void OnEnable() => Relabel();
+
+    protected override void OnDestroy()
     {
         if (_texts != null) _texts.Changed -= _relabel;
     }
