@@ -16,7 +16,7 @@ public sealed class StuckCarTests
 {
     public enum Trap { None, Wall, Plinth, PlinthLosingLog }
 
-    public enum Hand { Idle, Steady, OnePush, PushAndBrake }
+    public enum Hand { Idle, Steady, OnePush, PushAndBrake, BrakeThenPush }
 
     /// <summary>Trap, how the player strokes, and after how many seconds without progress the level fails (null: never).</summary>
     public static TheoryData<Trap, Hand, float?> Cases => new()
@@ -31,6 +31,8 @@ public sealed class StuckCarTests
         { Trap.None, Hand.OnePush, null },
         // Pushed and braked in turn against the wall: the player holds the car back himself.
         { Trap.Wall, Hand.PushAndBrake, null },
+        // Braked back just before the window, pushed once in it, then left to stand: a waiting player.
+        { Trap.None, Hand.BrakeThenPush, null },
     };
 
     [Theory]
@@ -59,6 +61,18 @@ public sealed class StuckCarTests
             if (hand == Hand.PushAndBrake) drive.Scene.Host.Script = (input, _) =>
             {
                 if (frames++ % 20 == 0) input.TapKey(frames / 40 % 2 == 0 ? Key.LeftArrow : Key.RightArrow);
+            };
+
+            // Coasting slowly, braked so hard it rolls back, and pushed on the next frame: the push only just
+            // undoes the brake and the car stands within the distance, the brake a frame older than the push.
+            int stage = 0;
+            if (hand == Hand.BrakeThenPush) drive.Scene.Host.Script = (input, _) =>
+            {
+                if (stage == 0) input.TapKey(Key.LeftArrow);
+                else if (stage == 1 && drive.MainBody.Velocity.X < 0.8f) input.TapKey(Key.LeftArrow);
+                else if (stage == 2) input.TapKey(Key.RightArrow);
+                else return;
+                stage++;
             };
 
             // The frame from which the car has stood within the rule's distance.
