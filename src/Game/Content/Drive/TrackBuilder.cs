@@ -149,6 +149,25 @@ public static class TrackBuilder
         float z = SideLossInner + SideLossWidth / 2f;
         LossVolume(track, new Vector3(piece.StartX + 2f, y, cz - z), size);
         LossVolume(track, new Vector3(piece.StartX + 2f, y, cz + z), size);
+        HangingGround(track, piece.StartX, piece.StartY, cz);
+    }
+
+    /// <summary>Where past the edge, and how far under the top, a car hanging by its rear platform has its ground sensor.</summary>
+    public const float HangFrom = 1.4f;
+    public const float HangTo = 3.1f;
+    public const float HangTop = 0.75f;
+    public const float HangBottom = 1.3f;
+
+    /// <summary>
+    /// Rolling slowly off the edge, the car (held level) drops until its rear platform lands on the top behind the
+    /// edge, its wheels in the air over the drop: it stands on the track by that platform, so strokes must still
+    /// drive it on. A "Ground" trigger where its ground sensor then reaches says so; no sensor of a car on the
+    /// track above or below comes near it.
+    /// </summary>
+    static void HangingGround(SceneObject track, float edgeX, float top, float z)
+    {
+        var ground = Solids.Child(track, AirStop.GroundName, new Vector3(edgeX + (HangFrom + HangTo) / 2f, top - (HangTop + HangBottom) / 2f, z));
+        ground.AddComponent(new BoxCollider { Size = new Vector3(HangTo - HangFrom, HangBottom - HangTop, BedWidth), IsTrigger = true });
     }
 
     /// <summary>How far the cliff's lip slopes down past the edge, and how steeply.</summary>
