@@ -152,10 +152,15 @@ public static class TrackBuilder
         HangingGround(track, piece.StartX, piece.StartY, cz);
     }
 
-    /// <summary>Where past the edge, and how far under the top, a car hanging by its rear platform has its ground sensor.</summary>
-    public const float HangFrom = 1.4f;
-    public const float HangTo = 3.1f;
-    public const float HangTop = 0.75f;
+    /// <summary>
+    /// Where past the edge, and how far under the top, the trigger stands. The car hangs 0.85 under its height on
+    /// the track, its origin 1.8 to 3.15 past the edge, so its sensor reaches 0.65 to 1.35 under the top and from
+    /// the edge or a little past it. A car that falls clear passes 0.85 with its rear platform past the edge, its
+    /// sensor's back end 1.35 past it, and meets the trigger's depth only farther on: a car in flight never meets it.
+    /// </summary>
+    public const float HangFrom = 0.3f;
+    public const float HangTo = 1.3f;
+    public const float HangTop = 0.7f;
     public const float HangBottom = 1.3f;
 
     /// <summary>
