@@ -153,15 +153,15 @@ public static class TrackBuilder
     }
 
     /// <summary>
-    /// Where past the edge, and how far under the top, the trigger stands. The car hangs 0.85 under its height on
-    /// the track, its origin 1.8 to 3.15 past the edge, so its sensor reaches 0.65 to 1.35 under the top and from
-    /// the edge or a little past it. A car that falls clear passes 0.85 with its rear platform past the edge, its
-    /// sensor's back end 1.35 past it, and meets the trigger's depth only farther on: a car in flight never meets it.
+    /// Where past the edge, and how far under the top, the trigger stands: a thin slab at the depth the bottom of
+    /// the car's sensor has while it hangs (0.85 under its height on the track, its origin 1.8 to 3.15 past the
+    /// edge). A car falling clear has its rear platform past the edge by that depth, so its sensor's back end is
+    /// beyond the slab: a car in flight never meets it. One hanging with its origin past 3.0 is not met either.
     /// </summary>
-    public const float HangFrom = 0.3f;
-    public const float HangTo = 1.3f;
-    public const float HangTop = 0.7f;
-    public const float HangBottom = 1.3f;
+    public const float HangFrom = 0.2f;
+    public const float HangTo = 1.2f;
+    public const float HangTop = 1.3f;
+    public const float HangBottom = 1.4f;
 
     /// <summary>
     /// Rolling slowly off the edge, the car (held level) drops until its rear platform lands on the top behind the
