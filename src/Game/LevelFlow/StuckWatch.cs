@@ -7,7 +7,7 @@ namespace TimberTrolley.Game;
 /// <summary>
 /// The last resort against a car that can never go on: pushed for 5 s of play without getting 0.5 units further
 /// along the track, or resting off the ground for 2 s (where strokes do nothing), the level ends through the fail
-/// screen. A player who waits pushes nothing, one who brakes in that time holds the car back himself, and a car off
+/// screen. A player who waits pushes nothing, one who brakes in that time (or just before it) holds the car back himself, and a car off
 /// the ground in a jump is still moving, so none of them meets it.
 /// A counted log still lies where it fell until its removal and may hold the car up on it meanwhile: the rest off
 /// the ground is counted from its removal on.
@@ -111,7 +111,9 @@ public sealed class StuckWatch : Component
     bool PushedInPlace()
     {
         if (_steps < _x.Length || !PushedBefore(StepsIn(PushAnswer))) return false;
-        if (_lastBrakeStep >= 0 && _steps - _lastBrakeStep <= _x.Length) return false;
+        // A brake just before the window still acts in it: it can turn the car back, so that the push after it
+        // only just undoes that and the car stops within the distance. It is given the push's time to act.
+        if (_lastBrakeStep >= 0 && _steps - _lastBrakeStep <= _x.Length + StepsIn(PushAnswer)) return false;
         float low = float.MaxValue, high = float.MinValue;
         foreach (float x in _x)
         {

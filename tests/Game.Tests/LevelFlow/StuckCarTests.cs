@@ -17,7 +17,7 @@ public sealed class StuckCarTests
 {
     public enum Trap { None, Wall, Plinth, PlinthLosingLog }
 
-    public enum Hand { Idle, Steady, OnePush, PushAndBrake }
+    public enum Hand { Idle, Steady, OnePush, PushAndBrake, BrakeThenPush }
 
     /// <summary>Trap, how the player strokes, and after how many seconds without progress the level fails (null: never).</summary>
     public static TheoryData<Trap, Hand, float?> Cases => new()
@@ -32,6 +32,8 @@ public sealed class StuckCarTests
         { Trap.None, Hand.OnePush, null },
         // Pushed and braked in turn against the wall: the player holds the car back himself.
         { Trap.Wall, Hand.PushAndBrake, null },
+        // Braked back just before the window, pushed once in it, then left to stand: a waiting player.
+        { Trap.None, Hand.BrakeThenPush, null },
     };
 
     [Theory]
@@ -60,6 +62,18 @@ public sealed class StuckCarTests
             if (hand == Hand.PushAndBrake) drive.Scene.Host.Script = (input, _) =>
             {
                 if (frames++ % 20 == 0) input.TapKey(frames / 40 % 2 == 0 ? Key.LeftArrow : Key.RightArrow);
+            };
+
+            // Coasting slowly, braked so hard it rolls back, and pushed on the next frame: the push only just
+            // undoes the brake and the car stands within the distance, the brake a frame older than the push.
+            int stage = 0;
+            if (hand == Hand.BrakeThenPush) drive.Scene.Host.Script = (input, _) =>
+            {
+                if (stage == 0) input.TapKey(Key.LeftArrow);
+                else if (stage == 1 && drive.MainBody.Velocity.X < 0.8f) input.TapKey(Key.LeftArrow);
+                else if (stage == 2) input.TapKey(Key.RightArrow);
+                else return;
+                stage++;
             };
 
             // The frame from which the car has stood within the rule's distance.
@@ -119,6 +133,68 @@ public sealed class StuckCarTests
         drive.Scene.RunSeconds(12f);
         Assert.False(drive.Engine.FindComponent<UIController>()!.restartPanel.ActiveSelf);
         Assert.True(drive.MainBody.Position.X > x + 1f, $"the new car drives: from {x} to {drive.MainBody.Position}");
+    }
+
+    /// <summary>How far the rear wheels stand behind the car's origin.</summary>
+    const float RearWheelBehind = 1.15f;
+
+    /// <summary>Which layout's cliff, and how fast the car comes to its edge.</summary>
+    public static TheoryData<int, float> CliffEdges => new()
+    {
+        { 6, 2f },
+        { 6, 3f },
+        { 7, 3f },
+        { 9, 3f },
+        { 10, 1.5f },
+        { 10, 3f },
+    };
+
+    /// <summary>
+    /// Rolling slowly off a cliff, the car (held level) drops with its front over the edge until its rear platform
+    /// lands on the top behind the edge, its wheels in the air: strokes must still drive it on and down.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CliffEdges))]
+    public void A_car_rolling_slowly_off_a_cliff_is_driven_on_by_strokes(int layout, float speed)
+    {
+        using var drive = new DriveScene(layout);
+        int failed = 0;
+        void OnFailed() => failed++;
+        UIController._OnGameFailed += OnFailed;
+        try
+        {
+            drive.RunToGameStart();
+            drive.Scene.RunSeconds(1f); // the logs settle
+            var plan = LayoutTemplates.Plan(layout);
+            var cliff = plan.Pieces.First(p => p.IsCliff);
+            // The front over the drop (the car held level stands on its rear wheels) and the rear wheels 0.3 short
+            // of the edge, so they leave it at about the speed given.
+            var move = new Vector3(cliff.StartX - 0.3f + RearWheelBehind, cliff.StartY + RailCarBuilder.WheelRadius, 0) - drive.MainBody.Position;
+            foreach (var body in new[] { drive.MainBody, drive.Move._connectedBody })
+            {
+                body.MovePosition(body.Position + move);
+                body.Velocity = new Vector3(speed, 0, 0);
+            }
+            foreach (var log in drive.Logs)
+            {
+                if (log.IsDestroyed) continue;
+                log._rigidbody.MovePosition(log._rigidbody.Position + move);
+                log._rigidbody.Velocity = new Vector3(speed, 0, 0);
+            }
+            // Left to come to rest, then stroked steadily.
+            int frames = 0;
+            drive.Scene.Host.Script = (input, _) =>
+            {
+                if (++frames > 90 && frames % 20 == 0) input.TapKey(frames / 20 % 2 == 0 ? Key.LeftArrow : Key.RightArrow);
+            };
+            float below = cliff.EndY + RailCarBuilder.WheelRadius;
+            bool down = drive.RunUntil(() => failed > 0 || (drive.MainBody.Position.X > cliff.StartX + 8f && drive.MainBody.Position.Y < below + 0.1f), maxSeconds: 8);
+            Assert.True(down && failed == 0, $"the car stands at {drive.MainBody.Position}, on the ground {drive.Player.onGround}; the level failed {failed} times");
+        }
+        finally
+        {
+            UIController._OnGameFailed -= OnFailed;
+        }
     }
 
     /// <summary>A wall across the track, its face <paramref name="ahead"/> units before the front of a car at <paramref name="carX"/>.</summary>

@@ -213,6 +213,30 @@ internal static class TrackBuilder
         float z = SideLossInner + SideLossWidth / 2f;
         LossVolume(track, new Vector3(piece.StartX + 2f, y, cz - z), size);
         LossVolume(track, new Vector3(piece.StartX + 2f, y, cz + z), size);
+        HangingGround(track, piece.StartX, piece.StartY, cz);
+    }
+
+    /// <summary>
+    /// Where past the edge, and how far under the top, the trigger stands: a thin slab at the depth the bottom of
+    /// the car's sensor has while it hangs (0.85 under its height on the track, its origin 1.8 to 3.15 past the
+    /// edge). A car falling clear has its rear platform past the edge by that depth, so its sensor's back end is
+    /// beyond the slab: a car in flight never meets it. One hanging with its origin past 3.0 is not met either.
+    /// </summary>
+    public const float HangFrom = 0.2f;
+    public const float HangTo = 1.2f;
+    public const float HangTop = 1.3f;
+    public const float HangBottom = 1.4f;
+
+    /// <summary>
+    /// Rolling slowly off the edge, the car (held level) drops until its rear platform lands on the top behind the
+    /// edge, its wheels in the air over the drop: it stands on the track by that platform, so strokes must still
+    /// drive it on. A "Ground" trigger where its ground sensor then reaches says so; no sensor of a car on the
+    /// track above or below comes near it.
+    /// </summary>
+    static void HangingGround(SceneObject track, float edgeX, float top, float z)
+    {
+        var ground = Solids.Child(track, AirStop.GroundName, new Vector3(edgeX + (HangFrom + HangTo) / 2f, top - (HangTop + HangBottom) / 2f, z));
+        ground.AddComponent(new BoxCollider { Size = new Vector3(HangTo - HangFrom, HangBottom - HangTop, BedWidth), IsTrigger = true });
     }
 
     /// <summary>How far the cliff's lip slopes down past the edge, and how steeply.</summary>
