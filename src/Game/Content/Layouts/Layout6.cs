@@ -9,7 +9,7 @@ public static class Layout6
         .Run(60f)
         .Hazard(HazardKind.Bridge, 50f)
         .Run(30f)
-        .Cliff(2f)
+        .Chute(6f, 10f)
         .Run(30f)
         .Slope(40f, 2f)
         .Hazard(HazardKind.LogTrap, 60f)

@@ -17,7 +17,7 @@ public static class Layout7
         .Hazard(HazardKind.MovingRoad, 50f)
         .Slope(60f, 3f)
         .Run(30f)
-        .Cliff(2.5f)
+        .Chute(6f, 9f)
         .Run(40f)
         .Hazard(HazardKind.Bridge, 50f)
         .Run(30f)
