@@ -22,5 +22,7 @@ public static class Layout8
         .Gate()
         .Run(38f)
         .Hazard(HazardKind.Bridge, 50f)
+        .Run(25f)
+        .Chute(5f, 10f)
         .Run(30f);
 }
