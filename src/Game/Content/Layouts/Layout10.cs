@@ -26,5 +26,7 @@ public static class Layout10
         .Hazard(HazardKind.LogTrap, 50f)
         .Hazard(HazardKind.Bridge, 50f)
         .Hazard(HazardKind.CarCrossing, 50f)
+        .Run(20f)
+        .Chute(5f, 10f)
         .Run(30f);
 }
