@@ -25,5 +25,7 @@ public static class Layout9
         .Bend(40f, -3.5f)
         .Run(25f)
         .Hazard(HazardKind.MovingRoad, 50f)
+        .Run(20f)
+        .Chute(5f, 10f)
         .Run(30f);
 }
