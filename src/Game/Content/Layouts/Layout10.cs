@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>The longest run: everything once more, with two bridges and a jog, before the layouts start over.</summary>
+/// <summary>The longest run: everything once more, with two bridges, a jog and a steep chute, before the layouts start over.</summary>
 public static class Layout10
 {
     public static TrackPlan Plan() => new TrackPlan(10, SceneryStyle.Meadow)

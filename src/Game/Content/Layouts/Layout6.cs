@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Flat in the haze: a bridge and a drop, hanging logs, a jog, a turntable and a second bridge before the road.</summary>
+/// <summary>Flat in the haze: a bridge and a steep chute, hanging logs, a jog, a turntable and a second bridge before the road.</summary>
 public static class Layout6
 {
     public static TrackPlan Plan() => new TrackPlan(6, SceneryStyle.Meadow)

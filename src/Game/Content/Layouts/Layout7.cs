@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Up and down through the forest: a trap on the climb, a long chute, a road, the shuttle, a bridge past the cliff and a train.</summary>
+/// <summary>Up and down through the forest: a trap on the climb, a long chute, a road, the shuttle, a steep chute, a bridge and a train.</summary>
 public static class Layout7
 {
     public static TrackPlan Plan() => new TrackPlan(7, SceneryStyle.Forest)

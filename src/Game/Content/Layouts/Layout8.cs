@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>The long hill country: a train, two chutes, a turntable and a bridge.</summary>
+/// <summary>The long hill country: a train, two chutes, a turntable, a bridge and a steep chute to end on.</summary>
 public static class Layout8
 {
     public static TrackPlan Plan() => new TrackPlan(8, SceneryStyle.Hills)

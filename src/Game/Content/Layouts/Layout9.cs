@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Meadow ups and downs in the mist: a turntable, a road on the ridge, a cliff, a chute, a bridge, hanging logs, a jog and the shuttle.</summary>
+/// <summary>Meadow ups and downs in the mist: a turntable, a road on the ridge, a cliff, a chute, a bridge, hanging logs, a jog, the shuttle and a steep chute.</summary>
 public static class Layout9
 {
     public static TrackPlan Plan() => new TrackPlan(9, SceneryStyle.Meadow)
