@@ -27,6 +27,6 @@ public static class Layout10
         .Hazard(HazardKind.Bridge, 50f)
         .Hazard(HazardKind.CarCrossing, 50f)
         .Run(20f)
-        .Chute(5f, 10f)
+        .Chute(7f, 11f)
         .Run(30f);
 }

@@ -23,6 +23,6 @@ public static class Layout8
         .Run(38f)
         .Hazard(HazardKind.Bridge, 50f)
         .Run(25f)
-        .Chute(5f, 10f)
+        .Chute(6f, 11f)
         .Run(30f);
 }

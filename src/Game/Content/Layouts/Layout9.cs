@@ -26,6 +26,6 @@ public static class Layout9
         .Run(25f)
         .Hazard(HazardKind.MovingRoad, 50f)
         .Run(20f)
-        .Chute(5f, 10f)
+        .Chute(7f, 11f)
         .Run(30f);
 }
