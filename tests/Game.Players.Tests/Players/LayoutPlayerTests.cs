@@ -23,8 +23,8 @@ public sealed class LayoutPlayerTests
         { 3, "chute" },
         { 4, "chute" },
         { 5, "chute" },
-        { 6, "cliff" },
-        { 7, "bridge" },
+        { 6, "bend" },
+        { 7, "chute" },
         { 8, "bridge" },
         { 9, "cliff" },
         { 10, "rotating road" },
@@ -64,6 +64,18 @@ public sealed class LayoutPlayerTests
         var careful = PlayerRun.Play(layout, PlayStyle.Careful, 1);
         Assert.True(frantic.Failed || frantic.Kept < careful.Kept, $"{frantic}\n{careful}");
         Assert.Contains(cause, frantic.Causes);
+    }
+
+    [Fact]
+    public void The_steady_player_earns_three_stars_on_at_most_a_third_of_its_runs_on_layouts_6_to_10()
+    {
+        // The later layouts ask for care at the steep chute lips: a car that keeps up its rhythm over them throws logs.
+        var runs = new List<PlayerRun>();
+        for (int layout = 6; layout <= 10; layout++)
+            for (int seed = 1; seed <= 8; seed++)
+                runs.Add(PlayerRun.Play(layout, PlayStyle.Steady, seed));
+        int threeStars = runs.Count(r => r.Stars == 3);
+        Assert.True(threeStars * 3 <= runs.Count, $"{threeStars} of {runs.Count} runs with three stars\n{string.Join("\n", runs)}");
     }
 
     [Fact]

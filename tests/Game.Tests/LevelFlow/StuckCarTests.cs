@@ -138,14 +138,13 @@ public sealed class StuckCarTests
     /// <summary>How far the rear wheels stand behind the car's origin.</summary>
     const float RearWheelBehind = 1.15f;
 
-    /// <summary>Which layout's cliff, and how fast the car comes to its edge.</summary>
+    /// <summary>Which layout's cliff (layouts 9 and 10 keep one), and how fast the car comes to its edge.</summary>
     public static TheoryData<int, float> CliffEdges => new()
     {
-        { 6, 2f },
-        { 6, 3f },
-        { 7, 3f },
+        { 9, 2f },
         { 9, 3f },
         { 10, 1.5f },
+        { 10, 2f },
         { 10, 3f },
     };
 

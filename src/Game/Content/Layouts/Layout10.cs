@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>The longest run: everything once more, with two bridges and a jog, before the layouts start over.</summary>
+/// <summary>The longest run: everything once more, with two bridges, a jog and a steep chute, before the layouts start over.</summary>
 internal static class Layout10
 {
     public static TrackPlan Plan() => new TrackPlan(10, SceneryStyle.Meadow)
@@ -26,5 +26,7 @@ internal static class Layout10
         .Hazard(HazardKind.LogTrap, 50f)
         .Hazard(HazardKind.Bridge, 50f)
         .Hazard(HazardKind.CarCrossing, 50f)
+        .Run(20f)
+        .Chute(7f, 11f)
         .Run(30f);
 }

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Flat in the haze: a bridge and a drop, hanging logs, a jog, a turntable and a second bridge before the road.</summary>
+/// <summary>Flat in the haze: a bridge and a steep chute, hanging logs, a jog, a turntable and a second bridge before the road.</summary>
 internal static class Layout6
 {
     public static TrackPlan Plan() => new TrackPlan(6, SceneryStyle.Meadow)
@@ -9,8 +9,10 @@ internal static class Layout6
         .Run(60f)
         .Hazard(HazardKind.Bridge, 50f)
         .Run(30f)
-        .Cliff(2f)
-        .Run(30f)
+        .Chute(6f, 10f)
+        .Run(12f)
+        .Gate()
+        .Run(18f)
         .Slope(40f, 2f)
         .Hazard(HazardKind.LogTrap, 60f)
         .Run(20f)

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Up and down through the forest: a trap on the climb, a long chute, a road, the shuttle, a bridge past the cliff and a train.</summary>
+/// <summary>Up and down through the forest: a trap on the climb, a long chute, a road, the shuttle, a steep chute, a bridge and a train.</summary>
 internal static class Layout7
 {
     public static TrackPlan Plan() => new TrackPlan(7, SceneryStyle.Forest)
@@ -17,7 +17,7 @@ internal static class Layout7
         .Hazard(HazardKind.MovingRoad, 50f)
         .Slope(60f, 3f)
         .Run(30f)
-        .Cliff(2.5f)
+        .Chute(6f, 9f)
         .Run(40f)
         .Hazard(HazardKind.Bridge, 50f)
         .Run(30f)

@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>The long hill country: a train, two chutes, a turntable and a bridge.</summary>
+/// <summary>The long hill country: a train, two chutes, a turntable, a bridge and a steep chute to end on.</summary>
 internal static class Layout8
 {
     public static TrackPlan Plan() => new TrackPlan(8, SceneryStyle.Hills)
@@ -22,5 +22,7 @@ internal static class Layout8
         .Gate()
         .Run(38f)
         .Hazard(HazardKind.Bridge, 50f)
+        .Run(25f)
+        .Chute(6f, 11f)
         .Run(30f);
 }

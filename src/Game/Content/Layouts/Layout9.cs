@@ -1,6 +1,6 @@
 namespace TimberTrolley.Game;
 
-/// <summary>Meadow ups and downs in the mist: a turntable, a road on the ridge, a cliff, a chute, a bridge, hanging logs, a jog and the shuttle.</summary>
+/// <summary>Meadow ups and downs in the mist: a turntable, a road on the ridge, a cliff, a chute, a bridge, hanging logs, a jog, the shuttle and a steep chute.</summary>
 internal static class Layout9
 {
     public static TrackPlan Plan() => new TrackPlan(9, SceneryStyle.Meadow)
@@ -25,5 +25,7 @@ internal static class Layout9
         .Bend(40f, -3.5f)
         .Run(25f)
         .Hazard(HazardKind.MovingRoad, 50f)
+        .Run(20f)
+        .Chute(7f, 11f)
         .Run(30f);
 }
