@@ -24,13 +24,7 @@ public sealed class ShadowCaster : Component, ISlotted
     public float FadeHeight { get; set; } = 6f;
 
     /// <summary>World matrix (row vectors) of the unit casting box: size, offset, then the object's pose.</summary>
-    public Matrix4x4 WorldMatrix()
-    {
-        var t = Transform;
-        var local = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset);
-        var pose = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-        return local * pose;
-    }
+    public Matrix4x4 WorldMatrix() => ShapeRenderer.WorldMatrixOf(Transform, Size, Offset);
 
     /// <summary>Place in the render registry.</summary>
     int ISlotted.Slot { get; set; }

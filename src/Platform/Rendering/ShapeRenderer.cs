@@ -19,10 +19,12 @@ public sealed class ShapeRenderer : Component, ISlotted
     public Vector3 Offset { get; set; }
 
     /// <summary>World matrix (row vectors, System.Numerics order) of the unit shape: size, offset, then the object's pose.</summary>
-    public Matrix4x4 WorldMatrix()
+    public Matrix4x4 WorldMatrix() => WorldMatrixOf(Transform, Size, Offset);
+
+    /// <summary>World matrix of a unit box of <paramref name="size"/> at <paramref name="offset"/> in the space of <paramref name="t"/>.</summary>
+    public static Matrix4x4 WorldMatrixOf(Transform t, Vector3 size, Vector3 offset)
     {
-        var t = Transform;
-        var local = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset);
+        var local = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
         var pose = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         return local * pose;
     }
