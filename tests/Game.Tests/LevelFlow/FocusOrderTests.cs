@@ -10,7 +10,7 @@ namespace TimberTrolley.Game.Tests.LevelFlow;
 [Collection(EngineCollection.Name)]
 public sealed class FocusOrderTests
 {
-    public enum Screen { Play, Settings, Fail, Result }
+    public enum Screen { Play, Settings, Fail, Result, Layouts }
 
     [Theory]
     [InlineData(Screen.Play, Key.Tab)]
@@ -21,6 +21,7 @@ public sealed class FocusOrderTests
     [InlineData(Screen.Fail, Key.PadRight)]
     [InlineData(Screen.Result, Key.Tab)]
     [InlineData(Screen.Result, Key.DownArrow)]
+    [InlineData(Screen.Layouts, Key.Tab)]
     public void Walking_forward_then_back_visits_every_control_of_the_open_screen_once(Screen screen, Key forward)
     {
         using var drive = new DriveScene();
@@ -83,6 +84,12 @@ public sealed class FocusOrderTests
                 drive.RunToGameStart();
                 flow.OpenSettings();
                 return drive.Engine.FindObject(ScreenNames.SettingsPanel)!;
+            case Screen.Layouts:
+                drive.RunToGameStart();
+                var layouts = drive.Engine.FindComponent<LayoutsScreen>()!;
+                layouts.Open();
+                drive.Scene.RunFrame();
+                return layouts.panel;
             case Screen.Fail:
                 drive.RunToGameStart();
                 flow.ShowFailPanel();

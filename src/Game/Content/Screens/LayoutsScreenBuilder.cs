@@ -35,7 +35,9 @@ public static class LayoutsScreenBuilder
         var backToRun = Ui.Button(card, "BackToRun", Ui.At(0.5f, 0, 0, 225, 780, 120), "layouts.back_to_run", Ui.Go, screen.BackToRun, Pictures.Next).SceneObject;
         backToRun.SetActive(false);
         screen.backToRun = backToRun;
-        Ui.Button(card, "CloseLayouts", Ui.At(0.5f, 0, 0, 85, 460, 110), "settings.close", Ui.Wood, screen.Close);
+        var close = Ui.Button(card, "CloseLayouts", Ui.At(0.5f, 0, 0, 85, 460, 110), "settings.close", Ui.Wood, screen.Close);
+        // The keys and the pad walk the tiles; Esc closes the card.
+        panel.AddComponent(new FocusScope { Back = close });
 
         logic.AddComponent(new LayoutsItem { screen = screen });
         panel.SetActive(false);
