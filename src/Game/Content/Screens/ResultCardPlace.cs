@@ -1,6 +1,4 @@
 using System.Numerics;
-using TimberTrolley.Platform.Core;
-using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Game;
 
@@ -10,14 +8,11 @@ namespace TimberTrolley.Game;
 /// the left half), along the bottom in a portrait one (they are above the middle there). The card is drawn a
 /// little smaller than it is laid out, so it also clears the coin counter.
 /// </summary>
-internal sealed class ResultCardPlace : Component
+internal sealed class ResultCardPlace : OrientationPlace
 {
     public const float CardScale = 0.8f;
     const float Margin = 60f;
     const float LandscapeDrop = 90f;
-
-    UiRect? _rect;
-    int _placedFor = -1;
 
     /// <summary>Where the card's centre sits for a screen of this shape: its anchor point and the offset from it.</summary>
     public static (Vector2 Anchor, Vector2 Offset) PlaceFor(bool portrait, Vector2 size)
@@ -28,25 +23,11 @@ internal sealed class ResultCardPlace : Component
             : (new Vector2(1f, 0.5f), new Vector2(-(Margin + half.X), -LandscapeDrop));
     }
 
+    protected override (Vector2 Anchor, Vector2 Offset) Where(bool portrait, Vector2 size) => PlaceFor(portrait, size);
+
     protected override void OnEnable()
     {
-        _rect ??= GetComponent<UiRect>();
         Transform.LocalScale = new Vector3(CardScale, CardScale, 1f);
-        _placedFor = -1;
-        Place();
-    }
-
-    protected override void Update() => Place();
-
-    void Place()
-    {
-        if (_rect == null) return;
-        int portrait = Engine.Screen.Height > Engine.Screen.Width ? 1 : 0;
-        if (portrait == _placedFor) return;
-        _placedFor = portrait;
-        var (anchor, offset) = PlaceFor(portrait == 1, _rect.SizeDelta);
-        _rect.AnchorMin = anchor;
-        _rect.AnchorMax = anchor;
-        _rect.AnchoredPosition = offset;
+        base.OnEnable();
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using TimberTrolley.Platform.Core;
-using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Game;
 
@@ -9,7 +7,7 @@ namespace TimberTrolley.Game;
 /// logs, a crossing) come up right of the car and high, so warnings stand at the top left, over the ground beside
 /// the track; in a portrait one the track runs up the middle and they come up above the car, under the top row.
 /// </summary>
-public sealed class WarningPlace : Component
+public sealed class WarningPlace : OrientationPlace
 {
     /// <summary>The left margin in landscape.</summary>
     public const float Margin = 40f;
@@ -17,28 +15,7 @@ public sealed class WarningPlace : Component
     /// <summary>The banner's centre below the top edge.</summary>
     public float y;
 
-    UiRect? _rect;
-    int _placedFor = -1;
-
-    protected override void OnEnable()
-    {
-        _rect ??= GetComponent<UiRect>();
-        _placedFor = -1;
-        Place();
-    }
-
-    protected override void Update() => Place();
-
-    void Place()
-    {
-        if (_rect == null) return;
-        int portrait = Engine.Screen.Height > Engine.Screen.Width ? 1 : 0;
-        if (portrait == _placedFor) return;
-        _placedFor = portrait;
-        var anchor = portrait == 1 ? new Vector2(0.5f, 1f) : new Vector2(0f, 1f);
-        float x = portrait == 1 ? 0f : Margin + _rect.SizeDelta.X / 2f;
-        _rect.AnchorMin = anchor;
-        _rect.AnchorMax = anchor;
-        _rect.AnchoredPosition = new Vector2(x, y);
-    }
+    protected override (Vector2 Anchor, Vector2 Offset) Where(bool portrait, Vector2 size) => portrait
+        ? (new Vector2(0.5f, 1f), new Vector2(0f, y))
+        : (new Vector2(0f, 1f), new Vector2(Margin + size.X / 2f, y));
 }
