@@ -73,9 +73,7 @@ public static class RandomPlayRun
     static void ResetProcessState()
     {
         GameState.ResetForTests();
-        AudioSettings.ResetForTests();
-        LanguageAudio.ResetForTests();
-        AudioController.ResetForTests();
-        AnalyticsState.ResetForTests();
+        AudioController.Shutdown();
+        AnalyticsState.Shutdown();
     }
 }

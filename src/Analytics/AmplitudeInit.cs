@@ -63,5 +63,5 @@ public sealed class AmplitudeInit : Component
         _amplitude.LogEvent(key);
     }
 
-    internal static void ResetForTests() => Instance = null;
+    internal static void Forget() => Instance = null;
 }

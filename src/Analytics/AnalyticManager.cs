@@ -15,6 +15,9 @@ public static class AnalyticManager
 
     internal static readonly OrderedDictionary<CustomAnalytic, ASetting> dAnalytics = new();
 
+    /// <summary>Registrations held now, destroyed back-ends that a lookup can still reach included.</summary>
+    public static int RegisteredCount => dAnalytics.Count;
+
     /// <summary>After each delivered event, write a block of diagnostic lines. Off unless a developer turns it on.</summary>
     public static bool debugMode;
 
@@ -97,7 +100,7 @@ public static class AnalyticManager
     static void Info(string line) => Engine.Current?.Log.Info(line);
     static void Error(string line) => Engine.Current?.Log.Error(line);
 
-    internal static void ResetForTests()
+    internal static void Forget()
     {
         dAnalytics.Clear();
         debugMode = false;

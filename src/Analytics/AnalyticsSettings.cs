@@ -34,7 +34,7 @@ public static class AnalyticsSettings
     /// <summary>20 upper-case letters and digits.</summary>
     public static string FlurryKey => Keys.FlurryKey.Value;
 
-    /// <summary>Called by an adapter with the key it is about to hand to its client; says once per process when one is missing.</summary>
+    /// <summary>Called by an adapter with the key it is about to hand to its client; says once per launch when one is missing.</summary>
     internal static void ReportIfUnconfigured(EngineLog log, string keyInUse)
     {
         if (keyInUse.Length > 0 || _unconfiguredReported) return;
@@ -46,5 +46,5 @@ public static class AnalyticsSettings
         log.Info($"Analytics run unconfigured ({which}): the service clients get an empty key.");
     }
 
-    internal static void ResetForTests() => _unconfiguredReported = false;
+    internal static void Forget() => _unconfiguredReported = false;
 }

@@ -1,12 +1,17 @@
 namespace TimberTrolley.Analytics;
 
-/// <summary>Puts the layer's class-level state back to launch defaults, for tests that run many launches in one process.</summary>
-internal static class AnalyticsState
+/// <summary>The layer's class-level state, which lives as long as the process does.</summary>
+public static class AnalyticsState
 {
-    internal static void ResetForTests()
+    /// <summary>
+    /// Ends the layer with the engine it ran on: the registered back-ends, the Amplitude instance and the note that
+    /// analytics run unconfigured are let go, so that an engine made after it in this process starts as a fresh
+    /// launch does. The keys handed in stay.
+    /// </summary>
+    public static void Shutdown()
     {
-        AnalyticManager.ResetForTests();
-        AmplitudeInit.ResetForTests();
-        AnalyticsSettings.ResetForTests();
+        AnalyticManager.Forget();
+        AmplitudeInit.Forget();
+        AnalyticsSettings.Forget();
     }
 }

@@ -285,8 +285,19 @@ public static class AudioController
         [StreamGroup.Music] = 0.8f,
     };
 
-    /// <summary>Back to the launch defaults: no carrier, no streams, no sequences, no listeners.</summary>
-    internal static void ResetForTests()
+    /// <summary>
+    /// Ends the framework with the engine it ran on: the streams and their carrier, the sequences, the pause
+    /// listeners, the sound library and the settings read from that engine's store are let go, so that an engine
+    /// made after it in this process starts the framework as a fresh launch does.
+    /// </summary>
+    public static void Shutdown()
+    {
+        AudioSettings.Forget();
+        LanguageAudio.Forget();
+        Forget();
+    }
+
+    static void Forget()
     {
         singleStream = new List<StreamGroup> { StreamGroup.Voice, StreamGroup.Music };
         musicLikeStreams = new List<StreamGroup> { StreamGroup.Music };

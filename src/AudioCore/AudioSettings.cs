@@ -16,7 +16,7 @@ public static class AudioSettings
     internal static float soundsVol = 1f;
     internal static int currentLang = -1;
 
-    /// <summary>Reads the preferences from the store, once per process.</summary>
+    /// <summary>Reads the preferences from the store once; again only after a <see cref="AudioController.Shutdown"/>.</summary>
     public static void UpdateSettings()
     {
         if (actual) return;
@@ -34,7 +34,8 @@ public static class AudioSettings
     public static float GetMusicVol() => musicVol;
     public static float GetSoundsVol() => soundsVol;
 
-    internal static int GetCurrentLang() => currentLang;
+    /// <summary>The stored language index, −1 while none is chosen.</summary>
+    public static int GetCurrentLang() => currentLang;
 
     /// <summary>Only stored: loaded sounds stay as they are.</summary>
     internal static void SetCurrentLang(int lang)
@@ -83,8 +84,8 @@ public static class AudioSettings
 
     static void SaveSettings() => Engine.Current.Settings.Save();
 
-    /// <summary>Back to the launch defaults (tests start every case from a fresh launch).</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to the launch defaults: the next engine's store is read again.</summary>
+    internal static void Forget()
     {
         actual = false;
         musicON = true;

@@ -125,7 +125,8 @@ public static class LanguageAudio
         return true;
     }
 
-    internal static void ResetForTests()
+    /// <summary>No clips and the usual folders, as at launch.</summary>
+    internal static void Forget()
     {
         nonlanguageSounds = null;
         languageSounds = null;

@@ -1,5 +1,6 @@
 using TimberTrolley.Analytics;
 using TimberTrolley.Analytics.Delivery;
+using TimberTrolley.AudioCore;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
@@ -184,6 +185,9 @@ public static class Launcher
         finally
         {
             sender?.Finish(OutboxSender.ExitBudget);
+            // The audio framework and the analytics layer hold this engine's streams and back-ends class-wide.
+            AudioController.Shutdown();
+            AnalyticsState.Shutdown();
             engine.Shutdown();
         }
     }

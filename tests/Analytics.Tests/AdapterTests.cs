@@ -184,6 +184,32 @@ public sealed class AdapterTests
     }
 
     [Fact]
+    public void After_a_shutdown_the_next_engine_keeps_its_own_back_end_and_says_again_that_analytics_run_unconfigured()
+    {
+        using var scene = new SceneFixture();
+        AnalyticsSceneContent.SpawnInto(scene.Engine);
+        AnalyticsState.Shutdown();
+
+        // A second engine in the same process, as a bench or another run would make it.
+        var next = new Engine(new EngineConfig { RethrowComponentExceptions = true });
+        try
+        {
+            var amplitude = AnalyticsSceneContent.SpawnInto(next)[0];
+            AnalyticManager.InvokeEvent("level_start", "level", "3");
+
+            Assert.False(amplitude.IsDestroyed);
+            Assert.Same(amplitude.GetComponent<AmplitudeInit>(), AmplitudeInit.Instance);
+            Assert.Equal("level_start", Assert.Single(AmplitudeEvents(next)).Argument("eventName"));
+            Assert.Empty(AmplitudeEvents(scene.Engine));
+            Assert.True(next.Log.Contains("Analytics run unconfigured"));
+        }
+        finally
+        {
+            next.Log.Dispose();
+        }
+    }
+
+    [Fact]
     public void Flurry_is_configured_started_and_exercised_in_order_before_the_first_frame()
     {
         using var scene = new SceneFixture();

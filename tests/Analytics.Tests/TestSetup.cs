@@ -8,5 +8,5 @@ namespace TimberTrolley.Analytics.Tests;
 static class TestSetup
 {
     [ModuleInitializer]
-    internal static void RegisterResets() => ProcessState.RegisterReset(AnalyticsState.ResetForTests);
+    internal static void RegisterResets() => ProcessState.RegisterReset(AnalyticsState.Shutdown);
 }

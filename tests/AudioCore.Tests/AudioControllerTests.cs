@@ -1,4 +1,5 @@
 using TimberTrolley.Platform.Audio;
+using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.TestSupport;
 
@@ -236,5 +237,31 @@ public sealed class AudioControllerTests
 
         Assert.Equal(0.8f, music.Volume, 4);
         Assert.Empty(TweensManagement.GetTweenContainer(StreamGroup.Music));
+    }
+
+    [Fact]
+    public void After_a_shutdown_the_next_engine_plays_on_streams_of_its_own()
+    {
+        using var rig = new AudioRig();
+        rig.Wav(AudioRig.NonLanguage + "Win", 1f);
+        rig.Boot();
+        AudioController.Shutdown();
+
+        // A second engine in the same process, as a bench or another run would make it.
+        var next = new Engine(new EngineConfig { ResourcesRoot = rig.Engine.Config.ResourcesRoot, RethrowComponentExceptions = true });
+        try
+        {
+            var carrier = next.Spawn(new SceneObject("Bootstrap"));
+            carrier.AddComponent<AudioCoreInit>();
+            AudioController.PlaySound("Win");
+
+            foreach (var group in AudioController.AvailableGroups)
+                Assert.All(AudioRig.Pool(group), s => Assert.Same(carrier, s.SceneObject));
+            Assert.True(AudioController.IsSoundPlaying("Win", StreamGroup.FX));
+        }
+        finally
+        {
+            next.Log.Dispose();
+        }
     }
 }

@@ -78,7 +78,7 @@ public sealed class AudioSettingsTests
         using var rig = new AudioRig(withDataFolder: true);
         AudioSettings.SetSoundsVol(0.4f);
         AudioSettings.EnableMusic(false);
-        AudioSettings.ResetForTests(); // a new launch on the same data folder
+        AudioController.Shutdown(); // a new launch on the same data folder
         var relaunch = new Platform.Core.Engine(new Platform.Core.EngineConfig { DataFolder = rig.Fx.DataFolder });
 
         AudioSettings.UpdateSettings();

@@ -9,10 +9,5 @@ namespace TimberTrolley.AudioCore.Tests;
 static class TestSetup
 {
     [ModuleInitializer]
-    internal static void RegisterResets()
-    {
-        ProcessState.RegisterReset(AudioSettings.ResetForTests);
-        ProcessState.RegisterReset(LanguageAudio.ResetForTests);
-        ProcessState.RegisterReset(AudioController.ResetForTests);
-    }
+    internal static void RegisterResets() => ProcessState.RegisterReset(AudioController.Shutdown);
 }

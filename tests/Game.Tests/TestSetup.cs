@@ -12,9 +12,7 @@ internal static class TestSetup
     internal static void RegisterResets()
     {
         ProcessState.RegisterReset(GameState.ResetForTests);
-        ProcessState.RegisterReset(AudioSettings.ResetForTests);
-        ProcessState.RegisterReset(LanguageAudio.ResetForTests);
-        ProcessState.RegisterReset(AudioController.ResetForTests);
-        ProcessState.RegisterReset(AnalyticsState.ResetForTests);
+        ProcessState.RegisterReset(AudioController.Shutdown);
+        ProcessState.RegisterReset(AnalyticsState.Shutdown);
     }
 }

@@ -22,7 +22,7 @@ public sealed class SceneReloadTests
         var render = RenderRegistry.Of(engine);
         return new Counts(engine.Roots.Count, LiveObjects(engine), engine.FindComponents<Component>().Count(c => !Root(c.SceneObject).Persistent),
             physics.BodyCount, physics.ColliderCount, engine.Tweens.HeldCount, render.Shapes.Count, render.Cameras.Count,
-            GameState.ListenerCount(), ParticleRegistry.Of(engine).Emitters.Count, TimberTrolley.Analytics.AnalyticManager.dAnalytics.Count);
+            GameState.ListenerCount(), ParticleRegistry.Of(engine).Emitters.Count, TimberTrolley.Analytics.AnalyticManager.RegisteredCount);
     }
 
     static int LiveObjects(Engine engine)

@@ -42,7 +42,7 @@ public sealed class FlowScene : IDisposable
 
     static void Build(Engine engine, int levelNow)
     {
-        if (AudioController.srcParrent is not { IsDestroyed: false })
+        if (!AudioController.IsStarted)
         {
             var audio = new SceneObject("AudioCore");
             audio.AddComponent(new AudioCoreInit());

@@ -55,7 +55,7 @@ public sealed class UIControllerTests
         Assert.Equal(1, failed);
         Assert.True(flow.Panel(ScreenNames.FailPanel).ActiveSelf);
         Assert.False(flow.Panel(ScreenNames.GamePanel).ActiveSelf);
-        var failSounds = AudioController.srcParrent!.Components.OfType<AudioSource>().Where(s => s.Clip?.Name == "failed" && s.IsPlaying);
+        var failSounds = flow.Engine.FindComponents<AudioSource>().Where(s => s.Clip?.Name == "failed" && s.IsPlaying);
         Assert.Single(failSounds);
     }
 

@@ -1,21 +1,22 @@
-using TimberTrolley.AudioCore;
 using TimberTrolley.Platform.Audio;
+using TimberTrolley.Platform.Core;
 
 namespace TimberTrolley.Game.Tests.Sounds;
 
-/// <summary>Reads the FX streams after each frame and notes every one-shot sound that started in it.</summary>
+/// <summary>Reads the audio framework's streams after each frame and notes every one-shot sound that started in it.</summary>
 internal sealed class SoundWatch
 {
     public sealed record Start(string Clip, int Frame, float Volume, bool Mute, float Pitch);
 
     public List<Start> Starts { get; } = new();
 
-    public static IEnumerable<AudioSource> Fx => StreamGroupManagement.GetStreamContainer(StreamGroup.FX);
+    // Every stream of the audio framework is an AudioSource on its carrier; the game makes no other.
+    public static IEnumerable<AudioSource> Streams => Engine.Current.FindComponents<AudioSource>();
 
     /// <summary>Call once after every frame: a stream whose play position is within one frame of 0 started during it.</summary>
     public void Scan(int frame, float frameTime)
     {
-        foreach (var stream in Fx)
+        foreach (var stream in Streams)
         {
             if (stream.Loop || stream.Clip == null || !stream.IsPlaying) continue;
             if (stream.Time <= stream.Pitch * frameTime * 1.01f)
@@ -25,8 +26,8 @@ internal sealed class SoundWatch
 
     public List<Start> Of(string clip) => Starts.Where(s => s.Clip == clip).ToList();
 
-    /// <summary>FX streams playing <paramref name="clip"/> now.</summary>
-    public static List<AudioSource> Playing(string clip) => Fx.Where(s => s.IsPlaying && s.Clip?.Name == clip).ToList();
+    /// <summary>Streams playing <paramref name="clip"/> now.</summary>
+    public static List<AudioSource> Playing(string clip) => Streams.Where(s => s.IsPlaying && s.Clip?.Name == clip).ToList();
 
     /// <summary>Root mean square of a clip's samples: a sound that is there but silent reads near 0.</summary>
     public static float Rms(SoundClip clip)
