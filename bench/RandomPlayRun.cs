@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using TimberTrolley.Analytics;
-using TimberTrolley.AudioCore;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Hosting;
@@ -72,8 +70,6 @@ public static class RandomPlayRun
     /// <summary>Each seed starts as a fresh launch would: no listeners, level 1, the audio and analytics state cleared.</summary>
     static void ResetProcessState()
     {
-        GameState.ResetForTests();
-        AudioController.Shutdown();
-        AnalyticsState.Shutdown();
+        GameScenes.Shutdown();
     }
 }

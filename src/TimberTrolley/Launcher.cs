@@ -1,6 +1,5 @@
 using TimberTrolley.Analytics;
 using TimberTrolley.Analytics.Delivery;
-using TimberTrolley.AudioCore;
 using TimberTrolley.Game;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
@@ -185,9 +184,7 @@ public static class Launcher
         finally
         {
             sender?.Finish(OutboxSender.ExitBudget);
-            // The audio framework and the analytics layer hold this engine's streams and back-ends class-wide.
-            AudioController.Shutdown();
-            AnalyticsState.Shutdown();
+            GameScenes.Shutdown();
             engine.Shutdown();
         }
     }

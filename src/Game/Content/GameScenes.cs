@@ -1,3 +1,5 @@
+using TimberTrolley.Analytics;
+using TimberTrolley.AudioCore;
 using TimberTrolley.Platform.Core;
 
 namespace TimberTrolley.Game;
@@ -9,5 +11,17 @@ public static class GameScenes
     public static void RegisterAll(Engine engine, int layoutOverride = -1)
     {
         engine.Scenes.Register(LevelController.SceneName, e => MainScene.Build(e, layoutOverride));
+    }
+
+    /// <summary>
+    /// Ends what the game's scene kept class-wide beside its engine: the game's own state (level numbers, event
+    /// listeners), the audio framework's and the analytics layer's, so that an engine made after it in this
+    /// process starts as a fresh launch does.
+    /// </summary>
+    public static void Shutdown()
+    {
+        GameState.Reset();
+        AudioController.Shutdown();
+        AnalyticsState.Shutdown();
     }
 }

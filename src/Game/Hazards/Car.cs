@@ -19,5 +19,5 @@ public partial class Car : Component, ICollisionEnterHandler
         Vibration.instance?.Vibrate();
     }
 
-    internal static void ResetForTests() => isSmashed = false;
+    internal static void Reset() => isSmashed = false;
 }

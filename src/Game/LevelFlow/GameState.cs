@@ -2,20 +2,27 @@ namespace TimberTrolley.Game;
 
 /// <summary>
 /// The game's process-wide state: the listener lists of every game event and the class-wide values that
-/// survive scene loads. Tests put it back to how a fresh launch finds it.
+/// survive scene loads. The game's shut-down puts it back to how a fresh launch finds it.
 /// </summary>
 internal static class GameState
 {
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         GameEvents.ClearAll();
 
-        LevelController.ResetForTests();
-        LayoutPractice.ResetForTests();
-        Vibration.ResetForTests();
-        Car.ResetForTests();
-        GameTexts.ResetForTests();
+        LevelController.Reset();
+        LayoutPractice.Reset();
+        Vibration.Reset();
+        Car.Reset();
+        GameTexts.Reset();
         Move.instance = null;
+    }
+
+    /// <summary>As a fresh launch, with no system language: no test reads the machine's locale.</summary>
+    internal static void ResetForTests()
+    {
+        Reset();
+        GameTexts.SystemTag = () => "";
     }
 
     /// <summary>Listeners subscribed to any game event right now.</summary>

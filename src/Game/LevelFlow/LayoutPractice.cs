@@ -39,7 +39,7 @@ public static class LayoutPractice
         engine.Scenes.Load(LevelController.SceneName);
     }
 
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         _layout = -1;
         _runLevel = 1;

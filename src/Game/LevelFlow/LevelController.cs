@@ -74,7 +74,7 @@ public partial class LevelController : Component
         set => (level, textLevel) = value;
     }
 
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         level = 1;
         textLevel = 1;

@@ -20,7 +20,7 @@ public sealed class Vibration : Component
 
     public void VibroOnOff() => isCanVibrate = !isCanVibrate;
 
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         instance = null;
         isCanVibrate = true;

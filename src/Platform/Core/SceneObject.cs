@@ -25,7 +25,8 @@ public sealed class SceneObject : ISlotted
     public bool IsDestroyed { get; internal set; }
     /// <summary>Destroy was asked for; the object goes at the end of the frame.</summary>
     public bool DestroyQueued { get; internal set; }
-    internal bool Persistent { get; set; }
+    /// <summary>Kept across scene loads (<see cref="Engine.MarkPersistent"/>).</summary>
+    public bool Persistent { get; internal set; }
 
     /// <summary>Place in the engine's list of root objects.</summary>
     int ISlotted.Slot { get; set; }

@@ -67,6 +67,12 @@ public sealed class GameStateTests
     }
 
     [Fact]
+    public void The_games_shutdown_clears_every_class_level_event_of_the_game_its_audio_and_its_analytics()
+    {
+        AssertResetClears([typeof(GameState).Assembly, typeof(AudioController).Assembly, typeof(AnalyticManager).Assembly], GameScenes.Shutdown);
+    }
+
+    [Fact]
     public void The_listener_count_counts_a_listener_on_every_class_level_event_of_the_game()
     {
         var events = StaticEvents(typeof(GameState).Assembly);

@@ -58,9 +58,9 @@ internal static class GameTexts
 
     static readonly HashSet<int> ToldUnknown = new();
 
-    internal static void ResetForTests()
+    internal static void Reset()
     {
-        SystemTag = () => "";
+        SystemTag = SystemLanguage.Tag;
         ToldUnknown.Clear();
     }
 }
