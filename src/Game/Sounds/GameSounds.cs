@@ -6,8 +6,8 @@ namespace TimberTrolley.Game;
 
 /// <summary>
 /// Plays a sound for what happens on the track: every lever stroke, a lost log, a crash, a bridge that
-/// warns and one that falls, a log trap's hit, and (through a <see cref="TrainHorn"/> on each train
-/// crossing) a train setting off. All in the FX group, so the sound switch and volume apply.
+/// warns and one that falls, a log trap's hit. A crossing's builder gives it its own sound
+/// (<see cref="TrainHorn"/>, <see cref="RoadCarSound"/>). All in the FX group, so the sound switch and volume apply.
 /// </summary>
 public sealed class GameSounds : Component
 {
@@ -75,11 +75,9 @@ public sealed class GameSounds : Component
         FallenLog._OnLogsCrashed -= OnLogsCrashed;
     }
 
-    /// <summary>The layout exists now: give each car crossing its engines and note the bridges (a train crossing brings its own horn).</summary>
+    /// <summary>The layout exists now: note the bridges (each crossing's builder gave it its own sound).</summary>
     void OnLevelLoaded()
     {
-        foreach (var crossing in Engine.FindComponents<RoadCar>())
-            if (crossing.GetComponent<RoadCarSound>() == null) crossing.SceneObject.AddComponent(new RoadCarSound());
         _bridgeParts.Clear();
         foreach (var part in Engine.FindComponents<BridgePart>()) _bridgeParts.Add(part.Transform);
         _railCar = Engine.FindComponent<PlayerController>()?.Transform;

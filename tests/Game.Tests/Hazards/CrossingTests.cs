@@ -9,15 +9,27 @@ namespace TimberTrolley.Game.Tests.Hazards;
 [Collection(EngineCollection.Name)]
 public sealed class CrossingTests
 {
-    [Fact]
-    public void A_train_crossing_from_its_builder_carries_one_horn_on_its_trigger_with_no_sound_director_in_the_scene()
+    [Theory]
+    [InlineData("train")]
+    [InlineData("car")]
+    public void A_crossing_from_its_builder_carries_its_one_sound_on_its_trigger_with_no_sound_director_in_the_scene(string crossing)
     {
         using var scene = new HazardScene();
-        var root = scene.Engine.Spawn(TrainCrossingBuilder.Build(0f, 0f, 0f));
+        var root = scene.Engine.Spawn(crossing == "train" ? TrainCrossingBuilder.Build(0f, 0f, 0f) : CarCrossingBuilder.Build(0f, 0f, 0f));
         scene.RunFrame();
 
-        var trigger = Assert.Single(root.GetComponentsInChildren<RoadTrain>()).SceneObject;
-        Assert.Same(trigger, Assert.Single(root.GetComponentsInChildren<TrainHorn>()).SceneObject);
+        if (crossing == "train")
+        {
+            var trigger = Assert.Single(root.GetComponentsInChildren<RoadTrain>()).SceneObject;
+            Assert.Same(trigger, Assert.Single(root.GetComponentsInChildren<TrainHorn>()).SceneObject);
+            Assert.Empty(root.GetComponentsInChildren<RoadCarSound>());
+        }
+        else
+        {
+            var trigger = Assert.Single(root.GetComponentsInChildren<RoadCar>()).SceneObject;
+            Assert.Same(trigger, Assert.Single(root.GetComponentsInChildren<RoadCarSound>()).SceneObject);
+            Assert.Empty(root.GetComponentsInChildren<TrainHorn>());
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using TimberTrolley.AudioCore;
 using TimberTrolley.Game.Tests.Drive;
+using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.UI;
 using TimberTrolley.TestSupport;
 
@@ -105,6 +106,30 @@ public sealed class DriveSoundsTests
         var ticks = watch.Of(UiSounds.Tick);
         Assert.InRange(ticks.Count, 10, (int)(UIResult.CountDuration / UiSounds.TickGap) + 1);
         Assert.True(ticks[^1].Frame - ticks[0].Frame <= UIResult.CountDuration * 60 + 1, "ticks only while the reward counts");
+    }
+
+    [Fact]
+    public void Every_crossing_of_a_layout_has_its_one_sound_and_a_restart_adds_none()
+    {
+        using var drive = new DriveScene(layout: 5);
+        drive.RunToGameStart();
+        AssertOneSoundPerCrossing(drive.Engine);
+
+        drive.Engine.FindComponent<UIController>()!.RestartGame();
+        drive.Scene.RunFrames(3);
+        AssertOneSoundPerCrossing(drive.Engine);
+    }
+
+    static void AssertOneSoundPerCrossing(Engine engine)
+    {
+        var cars = engine.FindComponents<RoadCar>();
+        var trains = engine.FindComponents<RoadTrain>();
+        Assert.NotEmpty(cars);
+        Assert.NotEmpty(trains);
+        Assert.All(cars, c => Assert.Single(c.SceneObject.Components.OfType<RoadCarSound>()));
+        Assert.All(trains, t => Assert.Single(t.SceneObject.Components.OfType<TrainHorn>()));
+        Assert.Equal(cars.Count, engine.FindComponents<RoadCarSound>().Count);
+        Assert.Equal(trains.Count, engine.FindComponents<TrainHorn>().Count);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ internal static class CarCrossingBuilder
 
         var start = HazardKit.SensorTrigger(root, "RoadCar", -Lead);
         var road = start.AddComponent(new RoadCar());
+        start.AddComponent(new RoadCarSound());
         var stop = HazardKit.Trigger(root, "RoadStop", new Vector3(0, 1f, StopZ), new Vector3(RoadWidth, 3f, 2f));
         var roadStop = stop.AddComponent(new RoadStop());
 
