@@ -62,6 +62,11 @@ public sealed class BendContentTests
         // Knocked up with a wheel over the fence: held there level it would rest on the fence's top for good.
         { true, 0.7f, 0.17f },
         { true, 0f, -0.17f },
+        // Further off, up to the fence's outer face, a wheel over its top: held there it rested on the fence for good.
+        { true, 0.5f, -0.6f },
+        { true, 0.7f, 0.7f },
+        { true, 0.7f, -0.8f },
+        { true, 0.7f, -1.1f },
     };
 
     [Theory]
