@@ -9,8 +9,8 @@ namespace TimberTrolley.Game;
 /// along the track, or resting off the ground for 2 s (where strokes do nothing), the level ends through the fail
 /// screen. A player who waits pushes nothing, one who brakes in that time (or just before it) holds the car back himself, and a car off
 /// the ground in a jump is still moving, so none of them meets it.
-/// A counted log still lies where it fell until its removal and may hold the car up on it meanwhile: the rest off
-/// the ground is counted from its removal on.
+/// The rest off the ground is counted from the removal of the last counted log on: lying where it fell until then,
+/// such a log once held the car up (lost logs no longer meet the car, but the margin costs a stuck car only 3.5 s).
 /// </summary>
 public sealed class StuckWatch : Component
 {

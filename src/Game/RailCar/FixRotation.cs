@@ -48,8 +48,11 @@ public sealed class FixRotation : Component
         if (_weldedBody != null) _weldedBody.Constraints = constraints;
     }
 
-    /// <summary>How far off the line the end of a bend still sets the car on it.</summary>
-    public const float LineReach = 0.5f;
+    /// <summary>
+    /// How far off the line the end of a bend still sets the car on it: out to the guard fences' outer faces. A car
+    /// knocked 0.52 off it, a wheel up on a fence, was held there off the ground for good.
+    /// </summary>
+    public const float LineReach = BendGuide.CurbInner + BendGuide.CurbWidth;
 
     /// <summary>
     /// Sets both bodies on the line the bend ends on, before z is held: between fences with a hair of slack, a car

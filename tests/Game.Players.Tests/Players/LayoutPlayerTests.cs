@@ -16,16 +16,17 @@ public sealed class LayoutPlayerTests
 
     /// <summary>
     /// What costs the frantic player logs or the level on each layout, as the run's diary names it. Layout 2 has no
-    /// row: its one hard place is the jog, whose fences now keep the logs on at any speed.
+    /// row: its one hard place is the jog, whose fences now keep the logs on at any speed. On layouts 3 and 8 the row
+    /// names the first hazard that costs it logs: the later ones follow from how the logs lie after that loss.
     /// </summary>
     public static TheoryData<int, string> FranticCauses() => new()
     {
-        { 3, "chute" },
+        { 3, "bridge" },
         { 4, "chute" },
         { 5, "chute" },
         { 6, "bend" },
         { 7, "chute" },
-        { 8, "bridge" },
+        { 8, "damage gate" },
         { 9, "cliff" },
         { 10, "rotating road" },
     };

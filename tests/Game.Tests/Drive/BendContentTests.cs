@@ -1,4 +1,6 @@
 using System.Numerics;
+using TimberTrolley.Platform.Physics;
+using TimberTrolley.Players;
 using TimberTrolley.TestSupport;
 
 namespace TimberTrolley.Game.Tests.Drive;
@@ -60,6 +62,11 @@ public sealed class BendContentTests
         // Knocked up with a wheel over the fence: held there level it would rest on the fence's top for good.
         { true, 0.7f, 0.17f },
         { true, 0f, -0.17f },
+        // Further off, up to the fence's outer face, a wheel over its top: held there it rested on the fence for good.
+        { true, 0.5f, -0.6f },
+        { true, 0.7f, 0.7f },
+        { true, 0.7f, -0.8f },
+        { true, 0.7f, -1.1f },
     };
 
     [Theory]
@@ -91,5 +98,80 @@ public sealed class BendContentTests
         Assert.InRange(at.Z, plan.CentreZAt(at.X) - 0.02f, plan.CentreZAt(at.X) + 0.02f);
         Assert.InRange(drive.Move._connectedBody.Position.Z, at.Z - 0.02f, at.Z + 0.02f);
         Assert.True(at.Y < plan.HeightAt(at.X) + RailCarBuilder.WheelRadius + 0.05f, $"the car rides above the track at {at}");
+    }
+
+    /// <summary>
+    /// A lost log just ahead of the car in layout 2's bend: how far along from the bend's start, turned how far from
+    /// lying along the track (degrees), and how far across the line. The car, just freed, comes at 16.
+    /// </summary>
+    public static TheoryData<float, float, float> LostLogsAhead => new()
+    {
+        { 4f, 90f, -0.6f },
+        { 8f, 90f, 0f },
+        { 11f, 60f, 0.6f },
+        { 13f, 90f, 0f },
+        { 15f, 60f, 0.6f },
+    };
+
+    /// <summary>
+    /// A log lost in a bend lies on the track there for its 3 s. A car freed for the bend that ran onto it was tipped
+    /// nose up, and the back of its body dropped between the fences and stayed wedged on them after the log had gone.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LostLogsAhead))]
+    public void A_car_that_meets_a_lost_log_in_a_bend_drives_on(float along, float turn, float across)
+    {
+        const float speed = 16f;
+        using var drive = new DriveScene(2);
+        using var player = new AutoPlayer(drive.Engine, TextWriter.Null, _ => null, PlayStyle.Steady) { PressesButtons = false };
+        int failed = 0;
+        void OnFailed() => failed++;
+        UIController._OnGameFailed += OnFailed;
+        try
+        {
+            drive.RunToGameStart();
+            drive.Scene.RunSeconds(1f); // the logs settle
+            var plan = LayoutTemplates.Plan(2);
+            var bend = plan.Bends[0];
+            // Its front short of the start trigger, the car is freed as the run begins.
+            float x = bend.StartX - 8f;
+            var move = new Vector3(x, plan.HeightAt(x) + RailCarBuilder.WheelRadius, 0) - drive.MainBody.Position;
+            foreach (var body in new[] { drive.MainBody, drive.Move._connectedBody })
+            {
+                body.MovePosition(body.Position + move);
+                body.Velocity = new Vector3(speed, 0, 0);
+            }
+            var lost = drive.Logs.First(l => !l.IsDestroyed);
+            foreach (var log in drive.Logs)
+            {
+                if (log.IsDestroyed || log == lost) continue;
+                log._rigidbody.MovePosition(log._rigidbody.Position + move);
+                log._rigidbody.Velocity = new Vector3(speed, 0, 0);
+            }
+            // Just above the track, sliding on slowly, and counted lost there at once.
+            float logX = bend.StartX + along;
+            float heading = MathF.Atan2(plan.CentreZAt(logX + 0.5f) - plan.CentreZAt(logX - 0.5f), 1f);
+            var fallen = lost._rigidbody;
+            fallen.MovePosition(new Vector3(logX, plan.HeightAt(logX) + LogTemplates.TimberHeight / 2f + 0.31f, plan.CentreZAt(logX) + across));
+            fallen.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f - heading));
+            fallen.Velocity = new Vector3(3f, 0, 0);
+            fallen.AngularVelocity = Vector3.Zero;
+            var volume = drive.Scene.Spawn(Cargo.LossName, o =>
+            {
+                o.Transform.Position = fallen.Position;
+                o.AddComponent(new BoxCollider { Size = new Vector3(0.1f), IsTrigger = true });
+            });
+            drive.Scene.Host.Script = player.Script;
+            Assert.True(drive.RunUntil(() => lost.isDestroyed, maxSeconds: 1));
+            drive.Engine.Destroy(volume);
+
+            float pastX = bend.EndX + BendGuide.EndTriggerAfter + 3f;
+            bool through = drive.RunUntil(() => failed > 0 || drive.MainBody.Position.X > pastX, maxSeconds: 20);
+            Assert.True(through && failed == 0, $"the car stands at {drive.MainBody.Position}, turned {drive.MainBody.Rotation}; the level failed {failed} times");
+        }
+        finally
+        {
+            UIController._OnGameFailed -= OnFailed;
+        }
     }
 }

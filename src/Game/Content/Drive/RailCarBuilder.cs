@@ -105,6 +105,9 @@ internal static class RailCarBuilder
         var player = root.AddComponent(new PlayerController { _rigidbody = move, slider = leverSlider, handInfo = handHint });
         // The welded rear body is freed and locked with the main one, or it would pin the car's heading and z in a bend.
         root.AddComponent(new FixRotation { _rigidbody = main, _weldedBody = rearBody });
+        var release = root.AddComponent(new LostLogRelease());
+        release.carColliders.AddRange(mainColliders);
+        release.carColliders.Add(rearCollider);
 
         return new RailCarParts
         {
