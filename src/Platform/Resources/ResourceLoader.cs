@@ -15,6 +15,8 @@ public sealed class ResourceLoader
     readonly Dictionary<string, Func<ResourceFile, string, object?>> _decoders = new(StringComparer.OrdinalIgnoreCase);
     // Files a load ahead could not read: its decoder has said so, and the first load asking for one just skips it.
     readonly ConcurrentDictionary<string, bool> _failedAhead = new(StringComparer.Ordinal);
+    // Files a load has asked for: a load ahead that comes later leaves them alone.
+    readonly ConcurrentDictionary<string, bool> _asked = new(StringComparer.Ordinal);
 
     /// <summary>Files under a folder on disk.</summary>
     public ResourceLoader(string root) : this(new FolderResources(root))
@@ -66,6 +68,8 @@ public sealed class ResourceLoader
         lock (Gates.GetOrAdd(file.Location, static _ => new object()))
         {
             if (Cache.TryGetValue(file.Location, out cached)) return cached;
+            if (ahead && _asked.ContainsKey(file.Location)) return null;
+            if (!ahead) _asked[file.Location] = true;
             if (!ahead && _failedAhead.TryRemove(file.Location, out _)) return null;
             var extension = Path.GetExtension(file.Path);
             var name = Path.GetFileNameWithoutExtension(file.Path);
