@@ -244,6 +244,9 @@ public sealed class DesktopHost : IGameHost
         Raylib.SetTargetFPS(0);
         _frameBegan = Raylib.GetTime();
         if (Engine.Profile != null) Engine.Profile.HostEndsFrames = true;
+        // A window made ahead of the store read its keys without it: the store now reads them too, so a value of the
+        // wrong kind gets its one line and the file is kept aside before it is next written, as on any other read.
+        WindowChoice.From(_options, Engine.Settings.GetInt, Engine.Settings.HasKey);
 
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
         ChooseMultisampling();
