@@ -7,6 +7,7 @@ using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Physics;
 using TimberTrolley.Players;
 
 namespace TimberTrolley;
@@ -45,6 +46,8 @@ public sealed class Composition : IDisposable
     public static Composition Make(LaunchPlan plan, string dataFolder, string stateFolder, LaunchEnvironment environment, StopSignals signals,
         RunRecording recording, List<string> moved, DesktopOptions? window)
     {
+        // Compiled meanwhile: the first scene's physics world would otherwise compile Jitter's step on this thread.
+        PhysicsWorld.WarmUpAhead();
         var engine = new Engine(new EngineConfig
         {
             ApplicationName = GameIdentity.Name,
