@@ -28,7 +28,7 @@ public static class BenchRunner
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return 2;
         }
-        if (args.Length > 0 && args[0] == BareWindow.Mode) return BareWindow.RunInThisProcess();
+        if (args.Length > 0 && args[0] == BareWindow.Mode) return BareWindow.RunInThisProcess(args.Length < 2 || args[1] != "0");
         if (args.Length > 0 && args[0] == ChildRun.Mode) return ChildRun.Serve(args);
         if (args.Length > 2 && args[0] == "picture") return GameSceneLoop.WritePicture(args[1], args[2] == "1", culling: args.Length < 4 || args[3] == "1") ? 0 : 1;
         if (args.Length > 0 && args[0] == "alloc")
@@ -128,20 +128,24 @@ public static class BenchRunner
 
     static void StartRows(Reference? reference)
     {
-        var (game, bare, old) = FirstFrame.Measure(Launches, reference?.Game);
-        if (bare.Count == 0) return;
-        double bareExit = Median(bare.ConvertAll(l => l.Seconds)), bareFirst = Median(bare.ConvertAll(l => l.FirstFrameSeconds));
-        if (game.Count == 0)
+        foreach (bool later in new[] { false, true })
         {
-            Console.WriteLine($"bare window: start to exit {bareExit:0.000} s, first frame {bareFirst * 1000:0} ms");
-            return;
+            var (game, bare, old, msaa) = FirstFrame.Measure(Launches, later, reference?.Game);
+            string starts = later ? "later starts (settings kept)" : "first starts (fresh data folder)";
+            if (bare.Count == 0) continue;
+            double bareExit = Median(bare.ConvertAll(l => l.Seconds)), bareFirst = Median(bare.ConvertAll(l => l.FirstFrameSeconds));
+            if (game.Count == 0)
+            {
+                Console.WriteLine($"bare window: start to exit {bareExit:0.000} s, first frame {bareFirst * 1000:0} ms");
+                return;
+            }
+            double gameExit = Median(game.ConvertAll(l => l.Seconds)), gameFirst = Median(game.ConvertAll(l => l.FirstFrameSeconds));
+            Console.WriteLine($"start to exit after one presented frame, {starts}, MSAA {(msaa ? "4x" : "off")} in both, median of {Launches}: game --frames 1 {gameExit:0.000} s, " +
+                $"bare window {bareExit:0.000} s, ratio {gameExit / bareExit:0.00}; first frame alone {gameFirst * 1000:0} vs {bareFirst * 1000:0} ms ({gameFirst / bareFirst:0.00})");
+            if (old.Count == 0) continue;
+            double oldExit = Median(old.ConvertAll(l => l.Seconds)), oldFirst = Median(old.ConvertAll(l => l.FirstFrameSeconds));
+            Console.WriteLine($"  reference build, same launches: {oldExit:0.000} s (ratio {oldExit / bareExit:0.00}), first frame {oldFirst * 1000:0} ms");
         }
-        double gameExit = Median(game.ConvertAll(l => l.Seconds)), gameFirst = Median(game.ConvertAll(l => l.FirstFrameSeconds));
-        Console.WriteLine($"start to exit after one presented frame, median of {Launches}: game --frames 1 {gameExit:0.000} s, bare window {bareExit:0.000} s, ratio {gameExit / bareExit:0.00}; " +
-            $"first frame alone {gameFirst * 1000:0} vs {bareFirst * 1000:0} ms ({gameFirst / bareFirst:0.00})");
-        if (old.Count == 0) return;
-        double oldExit = Median(old.ConvertAll(l => l.Seconds)), oldFirst = Median(old.ConvertAll(l => l.FirstFrameSeconds));
-        Console.WriteLine($"  reference build, same launches: {oldExit:0.000} s (ratio {oldExit / bareExit:0.00}), first frame {oldFirst * 1000:0} ms");
     }
 
     static string Bytes(List<long> perFrame)

@@ -4,14 +4,16 @@ using System.Text.RegularExpressions;
 using TimberTrolley.Platform.Core;
 using TimberTrolley.Platform.Desktop;
 using TimberTrolley.Platform.Logging;
+using TimberTrolley.Platform.Storage;
 using TimberTrolley.PlatformDemo;
 
 namespace TimberTrolley.DesktopBench;
 
 /// <summary>
-/// Process start to exit after one presented frame, in fresh processes: the game (`--frames 1`, its
-/// first scene, a fresh data folder, so multisampling on as on a first start) against a bare Raylib-cs
-/// window with the same flags, launched in turn. Each also reports its own first presented frame.
+/// Process start to exit after one presented frame, in fresh processes: the game (`--frames 1`, its first scene)
+/// against a bare Raylib-cs window with the same multisampling, launched in turn. A first start has a fresh data
+/// folder (multisampling on); later starts share one folder a first launch has made, whose settings the game reads
+/// (on a software rasteriser multisampling is then off). Each launch also reports its own first presented frame.
 /// </summary>
 public static partial class FirstFrame
 {
@@ -24,31 +26,44 @@ public static partial class FirstFrame
 
     /// <summary>
     /// Game and bare window alternately, <paramref name="launches"/> of each (and of the reference game when
-    /// given); empty game list when the game is not built in Release.
+    /// given); empty game list when the game is not built in Release. Msaa says what the bare window had.
     /// </summary>
-    public static (List<Launch> Game, List<Launch> Bare, List<Launch> Reference) Measure(int launches, string? referenceGame = null)
+    public static (List<Launch> Game, List<Launch> Bare, List<Launch> Reference, bool Msaa) Measure(int launches, bool later, string? referenceGame = null)
     {
         var game = new List<Launch>();
         var bare = new List<Launch>();
         var reference = new List<Launch>();
         bool haveGame = File.Exists(GamePath);
         if (!haveGame) Console.WriteLine($"{GamePath} is not built (dotnet build -c Release); only the bare window is measured");
+        var kept = later && haveGame ? Directory.CreateTempSubdirectory("tt-bench-later-") : null;
+        var keptReference = later && haveGame && referenceGame != null ? Directory.CreateTempSubdirectory("tt-bench-later-") : null;
+        bool msaa = true;
+        if (kept != null)
+        {
+            // The first launch in each folder writes the settings the later ones start from.
+            Game(GamePath, kept.FullName);
+            if (keptReference != null) Game(referenceGame!, keptReference.FullName);
+            msaa = !SettingsPeek.Ints(kept.FullName, new[] { DesktopHost.MsaaKey }).TryGetValue(DesktopHost.MsaaKey, out int stored) || stored != 0;
+        }
         for (int i = 0; i < launches; i++)
         {
-            if (haveGame && Game(GamePath) is { } g) game.Add(g);
-            if (Once(new[] { typeof(FirstFrame).Assembly.Location, BareWindow.Mode }) is { } b) bare.Add(b);
-            if (haveGame && referenceGame != null && Game(referenceGame) is { } r) reference.Add(r);
+            if (haveGame && Game(GamePath, kept?.FullName) is { } g) game.Add(g);
+            if (Once(new[] { typeof(FirstFrame).Assembly.Location, BareWindow.Mode, msaa ? "1" : "0" }) is { } b) bare.Add(b);
+            if (haveGame && referenceGame != null && Game(referenceGame, keptReference?.FullName) is { } r) reference.Add(r);
         }
-        return (game, bare, reference);
+        kept?.Delete(recursive: true);
+        keptReference?.Delete(recursive: true);
+        return (game, bare, reference, msaa);
     }
 
-    /// <summary>The game with --frames 1 in a fresh data folder.</summary>
-    static Launch? Game(string dll)
+    /// <summary>The game with --frames 1 in the given data folder, or a fresh one.</summary>
+    static Launch? Game(string dll, string? folder)
     {
-        var data = Directory.CreateTempSubdirectory("tt-bench-");
+        var data = folder == null ? Directory.CreateTempSubdirectory("tt-bench-") : new DirectoryInfo(folder);
         string log = Path.Combine(data.FullName, "timber-trolley.log");
+        // Each launch starts its own log (the one before is moved aside).
         var launch = Once(new[] { dll, "--frames", "1", "--data-dir", data.FullName }, log);
-        data.Delete(recursive: true);
+        if (folder == null) data.Delete(recursive: true);
         return launch;
     }
 

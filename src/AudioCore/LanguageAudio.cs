@@ -16,6 +16,9 @@ public static class LanguageAudio
     internal static string multilanguagePath = "Sounds/MultiLanguage/";
     internal static string nonlanguagePath = "Sounds/NonLanguage/";
 
+    /// <summary>Starts decoding the language-independent sounds on a worker, so the first scene finds them decoded.</summary>
+    public static Task DecodeAhead(Engine engine) => engine.Resources.LoadAhead(nonlanguagePath);
+
     /// <summary>Fresh maps, then the language-independent folder, then the language folder.</summary>
     internal static void Init()
     {

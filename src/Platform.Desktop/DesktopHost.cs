@@ -89,7 +89,6 @@ public sealed class DesktopHost : IGameHost
     double _framePeriod;
     double _frameBegan;
     int? _rememberedX, _rememberedY;
-    bool _rememberedFullscreen;
     int _lastX = int.MinValue, _lastY = int.MinValue;
     bool _wasFocused;
 
@@ -165,37 +164,38 @@ public sealed class DesktopHost : IGameHost
     /// </summary>
     public int Run(int? maxFrames = null, string? shotFile = null, Action? prepare = null)
     {
-        // Our own connection stays open until the window has its own, so the server cannot reset in between.
-        if (!DisplayProbe.TryOpen(_options.Display, out var held))
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 2;
-        }
-        var (width, height) = WindowSize();
-        // raylib's own lines stay quiet below errors (set before the sound worker calls into it); what matters
-        // (no sound device, shaders) we report ourselves. It is also the first call into raylib's library.
-        if (!WindowLibraryLoads())
-        {
-            DisplayProbe.Close(held);
-            Console.Error.WriteLine(NoWindowLibraryMessage);
-            return 2;
-        }
-        var preparing = prepare == null ? null : Task.Run(prepare);
-        var sound = _options.Audio ? Task.Run(AudioOutput.OpenDevice) : null;
-        OpenWindow(width, height);
-        DisplayProbe.Close(held);
+        // What the window needs is read from the settings store before any worker may write to it.
+        var settings = Engine.Settings;
+        var choice = WindowChoice.From(_options, settings.GetInt, settings.HasKey);
+        Task? preparing = null;
+        var window = OpenedWindow.Open(_options, choice, Engine.Config.ApplicationName, () => preparing = prepare == null ? null : Task.Run(prepare));
+        return window == null ? 2 : Run(window, preparing, maxFrames, shotFile);
+    }
+
+    /// <summary>
+    /// Runs in a window made before this host (<see cref="OpenedWindow.Open"/>) while <paramref name="preparing"/>
+    /// (typically the engine's first scene, made on a worker) finishes; what drawing needs is set up meanwhile,
+    /// and the engine is first touched once <paramref name="preparing"/> is done.
+    /// </summary>
+    public int Run(OpenedWindow window, Task? preparing, int? maxFrames = null, string? shotFile = null)
+    {
+        var choice = window.Choice;
+        _msaa = choice.Msaa;
+        _rememberedX = choice.X;
+        _rememberedY = choice.Y;
         try
         {
+            if (window.Ready) StartDrawing();
             preparing?.GetAwaiter().GetResult();
         }
         catch
         {
-            if (sound?.GetAwaiter().GetResult() is { } stream) AudioOutput.Close(stream);
-            Raylib.CloseWindow();
+            DisposeDrawing();
+            window.Abandon();
             throw;
         }
-        _openedSound = sound?.GetAwaiter().GetResult();
-        if (!Raylib.IsWindowReady())
+        _openedSound = window.Sound?.GetAwaiter().GetResult();
+        if (!window.Ready)
         {
             if (_openedSound is { } stream) AudioOutput.Close(stream);
             Engine.Log.Error("the window could not be opened");
@@ -213,82 +213,9 @@ public sealed class DesktopHost : IGameHost
         }
     }
 
-    /// <summary>Reads what the window needs from the settings store (before any worker may write to it).</summary>
-    (int Width, int Height) WindowSize()
+    /// <summary>What drawing needs and touches no engine state but the log: shaders, meshes, the font atlas, the screenshot writer, the click counter.</summary>
+    void StartDrawing()
     {
-        var settings = Engine.Settings;
-        int width = _options.Width, height = _options.Height;
-        if (_options.RememberWindowSize)
-        {
-            width = Math.Clamp(settings.GetInt(WidthKey, width), 320, 8192);
-            height = Math.Clamp(settings.GetInt(HeightKey, height), 240, 8192);
-            if (settings.HasKey(XKey) && settings.HasKey(YKey))
-            {
-                _rememberedX = settings.GetInt(XKey, 0);
-                _rememberedY = settings.GetInt(YKey, 0);
-            }
-            _rememberedFullscreen = settings.GetInt(FullscreenKey, 0) != 0;
-        }
-        _msaa = _options.Msaa ?? settings.GetInt(MsaaKey, 1) != 0;
-        return (width, height);
-    }
-
-    void OpenWindow(int width, int height)
-    {
-        // High-DPI: on a scaled screen the window gets the screen's pixels and the frame is drawn at that scale.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (_options.TargetFps == null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, _options.Title ?? Engine.Config.ApplicationName);
-        if (!Raylib.IsWindowReady()) return;
-        if (_options.Icon?.GetAwaiter().GetResult() is { } icon) WindowIcon.Set(icon);
-        PlaceWindow(width, height);
-    }
-
-    /// <summary>Puts the window where it was, on the screen it opens on, and no larger than that screen.</summary>
-    void PlaceWindow(int width, int height)
-    {
-        int monitor = MonitorAt(_rememberedX, _rememberedY);
-        var at = Raylib.GetMonitorPosition(monitor);
-        // The screen's size is in pixels. On a scaled screen the window has more pixels than its size; X11 and
-        // Windows take a new size in pixels, macOS in points.
-        float dpi = OperatingSystem.IsMacOS() ? Math.Max(1f, Raylib.GetWindowScaleDPI().X) : 1f;
-        int pixelWidth = Raylib.GetRenderWidth(), pixelHeight = Raylib.GetRenderHeight();
-        var place = WindowPlacement.Fit(_rememberedX, _rememberedY, pixelWidth, pixelHeight, (int)at.X, (int)at.Y,
-            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        bool shrunk = place.Width != pixelWidth || place.Height != pixelHeight;
-        if (shrunk) Raylib.SetWindowSize((int)(place.Width / dpi), (int)(place.Height / dpi));
-        if (_rememberedX != null || shrunk) Raylib.SetWindowPosition(place.X, place.Y);
-        if (_rememberedFullscreen) Raylib.ToggleBorderlessWindowed();
-    }
-
-    /// <summary>The screen holding a remembered corner, else the one raylib opened the window on.</summary>
-    static int MonitorAt(int? x, int? y)
-    {
-        if (x is { } px && y is { } py)
-        {
-            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
-            {
-                var at = Raylib.GetMonitorPosition(i);
-                if (px >= at.X && py >= at.Y && px < at.X + Raylib.GetMonitorWidth(i) && py < at.Y + Raylib.GetMonitorHeight(i)) return i;
-            }
-        }
-        return Raylib.GetCurrentMonitor();
-    }
-
-    void Start()
-    {
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
-        int fps = _options.TargetFps ?? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        // We wait out the frame ourselves, after presenting it: raylib's own wait sits inside EndDrawing, where
-        // the frame profile could not tell it from drawing.
-        _framePeriod = fps > 0 ? 1.0 / fps : 0;
-        Raylib.SetTargetFPS(0);
-        _frameBegan = Raylib.GetTime();
-        if (Engine.Profile != null) Engine.Profile.HostEndsFrames = true;
-
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         if (!_scene.ShadersReady) Engine.Log.Error("our shaders did not compile; drawing with raylib's default shader");
@@ -304,6 +231,23 @@ public sealed class DesktopHost : IGameHost
             if (WindowManagerCheck.Runs(_options.Display)) WindowFocused = () => Raylib.IsWindowFocused();
             else Engine.Log.Info("no window manager: the focus goes to the window shown last, so losing it does not pause");
         }
+    }
+
+    void Start()
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        int fps = _options.TargetFps ?? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        // We wait out the frame ourselves, after presenting it: raylib's own wait sits inside EndDrawing, where
+        // the frame profile could not tell it from drawing.
+        _framePeriod = fps > 0 ? 1.0 / fps : 0;
+        Raylib.SetTargetFPS(0);
+        _frameBegan = Raylib.GetTime();
+        if (Engine.Profile != null) Engine.Profile.HostEndsFrames = true;
+        // A window made ahead of the store read its keys without it: the store now reads them too, so a value of the
+        // wrong kind gets its one line and the file is kept aside before it is next written, as on any other read.
+        WindowChoice.From(_options, Engine.Settings.GetInt, Engine.Settings.HasKey);
+
         if (_options.Audio) _audio = AudioOutput.Attach(Engine, _openedSound);
         ChooseMultisampling();
         var dpi = Raylib.GetWindowScaleDPI();
@@ -635,14 +579,24 @@ public sealed class DesktopHost : IGameHost
         device.ScreenshotHandler = null;
         device.Vibrated -= _onVibrated;
         _audio?.Dispose();
-        _clicks?.Dispose();
         // The last shots (--shot's among them) are written before the process goes on.
         _shots?.Dispose();
         _shots?.Report(Engine.Log);
-        _writer?.Dispose();
-        _textures?.Dispose();
-        _text?.Dispose();
-        _scene?.Dispose();
+        DisposeDrawing();
         Raylib.CloseWindow();
+    }
+
+    void DisposeDrawing()
+    {
+        _clicks?.Dispose();
+        _clicks = null;
+        _writer?.Dispose();
+        _writer = null;
+        _textures?.Dispose();
+        _textures = null;
+        _text?.Dispose();
+        _text = null;
+        _scene?.Dispose();
+        _scene = null;
     }
 }

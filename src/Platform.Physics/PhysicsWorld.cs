@@ -40,9 +40,25 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<RigidBody> _takenOut = new();
     int _nextId;
 
+    static Task? _warmingAhead;
+
+    /// <summary>
+    /// Steps a throwaway world on a worker, so Jitter's step code is compiled before the first scene needs it. The
+    /// next world made waits for it first: Jitter numbers its objects from one counter, and the game's are then
+    /// numbered in the same order in every run.
+    /// </summary>
+    public static void WarmUpAhead() => _warmingAhead ??= Task.Run(() =>
+    {
+        using var world = new World();
+        world.SolveMode = SolveMode.Deterministic;
+        world.SubstepCount = 2;
+        JitterWarmUp.Run(world);
+    });
+
     PhysicsWorld(Engine engine)
     {
         _engine = engine;
+        Interlocked.Exchange(ref _warmingAhead, null)?.GetAwaiter().GetResult();
         _world = new World();
         _world.SolveMode = SolveMode.Deterministic;
         // Two solver sub-steps keep a weld with a mass ratio of 10 within a few hundredths at the 0.02 s step.

@@ -7,6 +7,7 @@ using TimberTrolley.Platform.Diagnostics;
 using TimberTrolley.Platform.Hosting;
 using TimberTrolley.Platform.Logging;
 using TimberTrolley.Platform.Pictures;
+using TimberTrolley.Platform.Storage;
 using TimberTrolley.Players;
 
 namespace TimberTrolley;
@@ -27,6 +28,7 @@ public static class Launcher
     public static int Run(string[] args, LaunchEnvironment environment)
     {
         var options = CommandLine.Parse(args, out var error);
+        if (options is { Help: false, Version: false, ListLayouts: false, WriteIcon: null }) _ = StartupWarmup.Begin();
         if (options == null)
         {
             Console.Error.WriteLine(error);
@@ -122,71 +124,72 @@ public static class Launcher
         var icon = plan.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
         if (!plan.Headless) _ = Task.Run(Pictures.Prepare);
         AnalyticsSettings.Configure(environment.Analytics);
-        var engine = new Engine(new EngineConfig
+        if (plan.Headless)
         {
-            ApplicationName = GameIdentity.Name,
-            ApplicationVersion = GameIdentity.Version,
-            DataFolder = dataFolder,
-            StateFolder = stateFolder,
-            ResourceSource = GameResources.Source(),
-            LogToConsole = true,
-            ConsoleLevel = plan.Verbose ? LogLevel.Debug : LogLevel.Warning,
-            Seed = plan.Seed,
-        });
-        foreach (var line in moved) engine.Log.Info(line);
-        GameScenes.RegisterAll(engine, plan.FixedLayout);
-        AnalyticsKeyCheck.WarnAboutOddKeys(environment.Analytics, engine.Log);
-        var sender = OutboxSender.StartFor(engine);
+            using var headless = Composition.Make(plan, dataFolder, stateFolder, environment, signals, recording, moved, null);
+            if (headless.UnknownScene is { } unknown) return Refuse(unknown);
+            headless.Prepare();
+            return End(plan, headless, recording, headless.Host.Run(plan.MaxFrames, plan.Shot));
+        }
+
+        // A window: made on this thread from its own settings keys while a worker makes the engine, the host and the
+        // first scene (the window takes some hundred milliseconds on a software GL). The host sets up its drawing
+        // once both the window and the engine are there, then waits for the scene.
+        var options = new DesktopOptions { Title = GameIdentity.Title, Icon = icon, FontFile = plan.FontFile, Display = plan.Display };
+        var choice = WindowChoice.From(options, SettingsPeek.Ints(dataFolder, WindowChoice.Keys));
+        var made = new TaskCompletionSource<Composition>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task? preparing = null;
+        var window = OpenedWindow.Open(options, choice, GameIdentity.Name, () => preparing = Task.Run(() =>
+        {
+            Composition composition;
+            try
+            {
+                composition = Composition.Make(plan, dataFolder, stateFolder, environment, signals, recording, moved, options);
+            }
+            catch (Exception e)
+            {
+                made.SetException(e);
+                throw;
+            }
+            made.SetResult(composition);
+            if (composition.UnknownScene == null) composition.Prepare();
+        }));
+        if (window == null) return 2;
+        Composition composition;
         try
         {
-            if (!engine.Scenes.Contains(plan.Scene))
-            {
-                Console.Error.WriteLine($"unknown scene: {plan.Scene} (known: {string.Join(", ", engine.Scenes.Names)})");
-                return 2;
-            }
-            if (plan.Stats) engine.Profile = new FrameProfile(wholeRun: true);
-            using var report = new RunReport(engine, Console.Out);
-            using var autoPlayer = plan.Autoplay ? new AutoPlayer(engine, report, Ui.ScreenCentre, plan.Style, plan.Seed) : null;
-            IGameHost host = plan.Headless ? new HeadlessHost(engine) : new DesktopHost(engine, new DesktopOptions
-            {
-                Title = GameIdentity.Title,
-                Icon = icon,
-                FontFile = plan.FontFile,
-                Display = plan.Display,
-            })
-            {
-                Speed = new CarSpeedometer(engine),
-            };
-            var player = new PlayerInput(plan, report, autoPlayer, plan.ReportMemory ? new MemoryReport(engine.Log) : null);
-            host.Input.Add(player);
-            host.StopWhen = () => player.Done || recording.ReplayDone || signals.Received;
-            // A window also stops while paused, when no frame asks StopWhen.
-            if (host is DesktopHost window)
-            {
-                signals.Then = window.RequestStop;
-                if (signals.Received) window.RequestStop();
-            }
-            // With a window, the recordings start and the scene loads on a worker while the window is being made
-            // (it takes a few hundred ms); both are done before the first frame.
-            int code = host.Run(plan.MaxFrames, plan.Shot, prepare: () =>
-            {
-                if (plan.Replay != null) LevelController.level = plan.ReplayLayout;
-                recording.Attach(host.Input, engine.Log, LevelController.level);
-                engine.Scenes.LoadNow(plan.Scene);
-            });
-            var (line, hash) = FinalState.Of(engine);
-            recording.End(hash);
-            if (plan.PrintsFinalState) Console.WriteLine(line);
-            if (engine.Profile?.Summary() is { } summary)
-                foreach (var statistic in summary) Console.WriteLine(statistic);
-            return recording.Check(hash, code);
+            composition = made.Task.GetAwaiter().GetResult();
         }
-        finally
+        catch
         {
-            sender?.Finish(OutboxSender.ExitBudget);
-            GameScenes.Shutdown();
-            engine.Shutdown();
+            window.Abandon();
+            throw;
         }
+        using var composed = composition;
+        if (composed.UnknownScene is { } refused)
+        {
+            window.Abandon();
+            return Refuse(refused);
+        }
+        var host = (DesktopHost)composed.Host;
+        return End(plan, composed, recording, host.Run(window, preparing, plan.MaxFrames, plan.Shot));
+    }
+
+    static int Refuse(string line)
+    {
+        Console.Error.WriteLine(line);
+        return 2;
+    }
+
+    /// <summary>After the run: the final state's line and hash, the recording's end, the statistics asked for.</summary>
+    static int End(LaunchPlan plan, Composition composed, RunRecording recording, int code)
+    {
+        var (line, hash) = FinalState.Of(composed.Engine);
+        recording.End(hash);
+        if (plan.PrintsFinalState) Console.WriteLine(line);
+        if (composed.Engine.Profile?.Summary() is { } summary)
+            foreach (var statistic in summary) Console.WriteLine(statistic);
+        return recording.Check(hash, code);
     }
 
     static int WriteIcon(string file, int pngSize)

@@ -121,4 +121,33 @@ public class LaunchTests
         var png = Png.Load(shot);
         Assert.Equal((900, 560), (png.Width, png.Height));
     }
+
+    /// <summary>
+    /// The game opens its window from the keys it reads ahead of its settings store: a remembered size as the store
+    /// reads it, and a size of the wrong kind as the store would take it, with the store's one line and the file kept aside.
+    /// </summary>
+    [WindowFact]
+    public void The_game_opens_its_window_as_its_settings_store_reads_the_keys()
+    {
+        var cases = new (string Name, string Width, (int, int) Size, bool Rejected)[]
+        {
+            ("integers", "{\"int\": 900}", (900, 560), false),
+            ("a width of the wrong kind", "{\"float\": \"900\"}", (1280, 560), true),
+        };
+        foreach (var (name, width, size, rejected) in cases)
+        {
+            using var data = new TempFolder();
+            File.WriteAllText(data.File(SettingsStore.FileName),
+                $"{{\"{DesktopHost.WidthKey}\": {width}, \"{DesktopHost.HeightKey}\": {{\"int\": 560}}, \"{DesktopHost.MsaaKey}\": {{\"int\": 0}}}}");
+            var shot = data.File("sized.png");
+            var result = GameProcess.Run(["--frames", "3", "--shot", shot, "--data-dir", data.Path]);
+
+            Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}: {result.Errors}");
+            var png = Png.Load(shot);
+            Assert.Equal(size, (png.Width, png.Height));
+            var log = File.ReadAllText(data.File("timber-trolley.log"));
+            Assert.Equal(rejected ? 1 : 0, log.Split('\n').Count(l => l.Contains($"Settings key \"{DesktopHost.WidthKey}\"", StringComparison.Ordinal)));
+            Assert.Equal(rejected, File.Exists(data.File(SettingsStore.FileName + SettingsStore.AsideMark + "1")));
+        }
+    }
 }

@@ -114,12 +114,16 @@ public sealed class EngineLog : IDisposable
     {
         // No line the game writes shows a password or a token an address carries.
         line = line with { Text = AddressMask.Mask(line.Text) };
-        if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
-        _lines.Add(line);
-        bool write = _folding.Pass(line, out var summary);
-        if (summary is { } closing) WriteOut(closing);
-        if (write) WriteOut(line);
-        LineWritten?.Invoke(line);
+        // A window's drawing is set up while a worker makes the first scene, and both may write lines.
+        lock (_lines)
+        {
+            if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 4);
+            _lines.Add(line);
+            bool write = _folding.Pass(line, out var summary);
+            if (summary is { } closing) WriteOut(closing);
+            if (write) WriteOut(line);
+            LineWritten?.Invoke(line);
+        }
     }
 
     /// <summary>To the console and the file, as their levels ask.</summary>

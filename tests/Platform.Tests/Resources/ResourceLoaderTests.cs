@@ -36,4 +36,42 @@ public sealed class ResourceLoaderTests
         Assert.Empty(loader.LoadAll("Sounds/Nowhere/"));
         Assert.Empty(loader.LoadAll("Sounds/NonLang"));
     }
+
+    /// <summary>
+    /// A worker loading ahead while the scene loads the same folder: every file is decoded once and both get the same
+    /// object, and a file that cannot be decoded is told once for that first load, as a load alone would tell it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Loading_ahead_decodes_each_file_once_and_tells_a_bad_file_once(bool meanwhile)
+    {
+        using var root = new TempFolder();
+        Directory.CreateDirectory(root.File("Ahead"));
+        for (int i = 0; i < 8; i++) File.WriteAllText(root.File($"Ahead/t{i}.tone"), (100 + i).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        File.WriteAllText(root.File("Ahead/bad.tone"), "not a number");
+        var loader = new ResourceLoader(root.Path);
+        int decodes = 0, told = 0;
+        loader.RegisterDecoder(".tone", (file, name) =>
+        {
+            Interlocked.Increment(ref decodes);
+            Thread.Sleep(2);
+            if (int.TryParse(Encoding.ASCII.GetString(file.ReadAllBytes()), out int hz)) return hz;
+            Interlocked.Increment(ref told);
+            return null;
+        });
+
+        var ahead = loader.LoadAhead("Ahead/");
+        if (!meanwhile) await ahead;
+        var loaded = loader.LoadAll("Ahead/");
+        await ahead;
+
+        Assert.Equal(8, loaded.Count);
+        Assert.Equal(9, decodes);
+        Assert.Equal(1, told);
+        foreach (var one in loaded) Assert.Same(one, loader.Load("Ahead/" + one.Name));
+        // A later load tries the bad file again, as it always did.
+        Assert.Null(loader.Load("Ahead/bad"));
+        Assert.Equal(2, told);
+    }
 }
