@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<(RigidBody Body, string What)> _poisoned = new();
     readonly List<RigidBody> _takenOut = new();
     int _nextId;
+    long _joins;
 
     PhysicsWorld(Engine engine)
     {
@@ -237,7 +238,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (c.World == this) return;
         EnsureId(c);
         c.World = this;
+        c.JoinedOrder = ++_joins;
         _colliders.Add(c);
+        if (c.IsTrigger) _triggers.List(c);
         MarkPending(c);
     }
 
@@ -249,6 +252,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.Pending = false;
         _colliders.Remove(c);
         c.World = null;
+        _triggers.Unlist(c);
         _triggers.ColliderRemoved(c);
     }
 
@@ -261,6 +265,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void TriggerFlagChanged(Collider c)
     {
+        if (c.World == this)
+        {
+            if (c.IsTrigger) _triggers.List(c);
+            else _triggers.Unlist(c);
+        }
         // A collider that turns into a trigger stops colliding at once, not when its contacts wear off.
         if (c.IsTrigger && c.Shape != null) RemoveArbiters(c.JitterBody, c.Shape.ShapeId, 0);
         c.JitterBody?.SetActivationState(true);
@@ -513,7 +522,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             _dispatcher.Enqueue(e.Kind, e.A, e.B, e.Key, e.RelativeVelocity);
         }
         _collisionStarts.Clear();
-        _triggers.Update(StepCount, _colliders, _bodies);
+        _triggers.Update(StepCount, _bodies);
         _dispatcher.Deliver();
         AnnounceTakenOut();
     }
