@@ -20,8 +20,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Friction of static colliders; Jitter takes the larger of the two sides, so a body's own friction rules.</summary>
     const float StaticFriction = 0f;
 
-    /// <summary>Room made up front in the lists a step fills (contacts, overlaps), so a busy step allocates nothing.</summary>
-    internal const int StepCapacity = 64;
+    /// <summary>
+    /// Room made up front in the lists a step fills (contacts, overlaps), so a busy step allocates nothing. The
+    /// scripted players' busiest steps hold about 70 contact steps and 60 overlaps; at 64 such a step grew the lists.
+    /// </summary>
+    internal const int StepCapacity = 256;
 
     readonly Engine _engine;
     readonly World _world;
