@@ -65,6 +65,12 @@ public abstract class Collider : Component, ISlotted
     internal bool Pending { get; set; }
     int ISlotted.Slot { get; set; }
 
+    /// <summary>When this collider last joined the world (larger is later): the order the trigger pass keeps.</summary>
+    internal long JoinedOrder { get; set; }
+
+    /// <summary>On the trigger pass's list (see <see cref="TriggerTracker"/>).</summary>
+    internal bool ListedAsTrigger { get; set; }
+
     /// <summary>A non-finite pose of this collider was logged already.</summary>
     internal bool ReportedPose { get; set; }
 

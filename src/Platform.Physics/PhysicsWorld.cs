@@ -20,8 +20,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Friction of static colliders; Jitter takes the larger of the two sides, so a body's own friction rules.</summary>
     const float StaticFriction = 0f;
 
-    /// <summary>Room made up front in the lists a step fills (contacts, overlaps), so a busy step allocates nothing.</summary>
-    internal const int StepCapacity = 64;
+    /// <summary>
+    /// Room made up front in the lists a step fills (contacts, overlaps), so a busy step allocates nothing. The
+    /// scripted players' busiest steps hold about 70 contact steps and 60 overlaps; at 64 such a step grew the lists.
+    /// </summary>
+    internal const int StepCapacity = 256;
 
     readonly Engine _engine;
     readonly World _world;
@@ -39,6 +42,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly List<(RigidBody Body, string What)> _poisoned = new();
     readonly List<RigidBody> _takenOut = new();
     int _nextId;
+    long _joins;
 
     static Task? _warmingAhead;
 
@@ -253,7 +257,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (c.World == this) return;
         EnsureId(c);
         c.World = this;
+        c.JoinedOrder = ++_joins;
         _colliders.Add(c);
+        if (c.IsTrigger) _triggers.List(c);
         MarkPending(c);
     }
 
@@ -265,6 +271,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.Pending = false;
         _colliders.Remove(c);
         c.World = null;
+        _triggers.Unlist(c);
         _triggers.ColliderRemoved(c);
     }
 
@@ -277,6 +284,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void TriggerFlagChanged(Collider c)
     {
+        if (c.World == this)
+        {
+            if (c.IsTrigger) _triggers.List(c);
+            else _triggers.Unlist(c);
+        }
         // A collider that turns into a trigger stops colliding at once, not when its contacts wear off.
         if (c.IsTrigger && c.Shape != null) RemoveArbiters(c.JitterBody, c.Shape.ShapeId, 0);
         c.JitterBody?.SetActivationState(true);
@@ -529,7 +541,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             _dispatcher.Enqueue(e.Kind, e.A, e.B, e.Key, e.RelativeVelocity);
         }
         _collisionStarts.Clear();
-        _triggers.Update(StepCount, _colliders, _bodies);
+        _triggers.Update(StepCount, _bodies);
         _dispatcher.Deliver();
         AnnounceTakenOut();
     }

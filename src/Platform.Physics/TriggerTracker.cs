@@ -26,6 +26,11 @@ internal sealed class TriggerTracker
     // The boxes of the colliders on bodies, sorted by their left edge, and the farthest right edge among the first k.
     readonly List<JBoundingBox> _bodyBoxes = new(PhysicsWorld.StepCapacity);
     readonly List<float> _reach = new(PhysicsWorld.StepCapacity);
+    // The trigger colliders in the world, in the order they joined it (the order of the world's collider list, so
+    // contact steps keep their order); the step walks these, not every collider. A collider that stops being a
+    // trigger or leaves stays as a stale entry until the next listing or until stale entries are half the list.
+    readonly List<Collider> _listed = new();
+    int _stale;
     int _step;
 
     public TriggerTracker(PhysicsWorld physics, ContactDispatcher dispatcher)
@@ -36,15 +41,60 @@ internal sealed class TriggerTracker
 
     public int PairCount => _pairs.Count;
 
-    public void Update(int step, IReadOnlyList<Collider> colliders, IReadOnlyList<RigidBody> bodies)
+    /// <summary>Takes a trigger collider of the world onto the list, in its place by the time it joined.</summary>
+    public void List(Collider c)
+    {
+        if (c.ListedAsTrigger) return;
+        DropStale();
+        int lo = 0, hi = _listed.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_listed[mid].JoinedOrder < c.JoinedOrder) lo = mid + 1;
+            else hi = mid;
+        }
+        _listed.Insert(lo, c);
+        c.ListedAsTrigger = true;
+    }
+
+    public void Unlist(Collider c)
+    {
+        if (!c.ListedAsTrigger) return;
+        c.ListedAsTrigger = false;
+        _stale++;
+        // Amortised: a scene torn down trigger by trigger costs O(n), not O(n²).
+        if (_stale > 16 && _stale * 2 > _listed.Count) DropStale();
+    }
+
+    public int ListedCount => _listed.Count - _stale;
+
+    void DropStale()
+    {
+        if (_stale == 0) return;
+        int keep = 0;
+        for (int i = 0; i < _listed.Count; i++)
+            if (_listed[i].ListedAsTrigger) _listed[keep++] = _listed[i];
+        _listed.RemoveRange(keep, _listed.Count - keep);
+        _stale = 0;
+    }
+
+    public void Update(int step, IReadOnlyList<RigidBody> bodies)
     {
         _step = step;
-        CollectBodyBoxes(bodies);
-        for (int i = 0; i < colliders.Count; i++)
+        bool boxesReady = false;
+        for (int i = 0; i < _listed.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsTrigger || c.Shape == null) continue;
-            if (c.Host == null && !TouchesABody(c.Shape.WorldBoundingBox)) continue;
+            var c = _listed[i];
+            if (!c.ListedAsTrigger || c.Shape == null) continue;
+            if (c.Host == null)
+            {
+                if (!boxesReady)
+                {
+                    CollectBodyBoxes(bodies);
+                    boxesReady = true;
+                }
+                if (!TouchesABody(c.Shape.WorldBoundingBox)) continue;
+            }
             Overlaps(c);
         }
         for (int i = 0; i < bodies.Count; i++)
