@@ -127,6 +127,12 @@ public sealed class DesktopHost : IGameHost
     /// </summary>
     internal Func<bool>? WindowFocused { get; set; }
 
+    /// <summary>
+    /// Whether this frame is drawn to the window, asked each frame; unset, every frame is. A test that looks at a few
+    /// moments of a long drive leaves out the frames before them: the game runs them alike, and shots are drawn apart.
+    /// </summary>
+    internal Func<bool>? DrawWhen { get; set; }
+
     /// <summary>Called after every presented frame (tests and benchmarks read the state here).</summary>
     public Action<DesktopHost>? AfterFrame { get; set; }
 
@@ -298,8 +304,11 @@ public sealed class DesktopHost : IGameHost
             long drawStarted = FrameProfile.Stamp();
             double uiBefore = profile?.SoFar(FramePart.Ui) ?? 0;
             Raylib.BeginDrawing();
-            DrawScaled();
-            if (_hudShown && profile != null) _hud!.Draw(profile, HudFacts());
+            if (DrawWhen?.Invoke() != false)
+            {
+                DrawScaled();
+                if (_hudShown && profile != null) _hud!.Draw(profile, HudFacts());
+            }
             Raylib.EndDrawing();
             if (profile != null)
             {

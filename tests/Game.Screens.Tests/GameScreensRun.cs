@@ -29,7 +29,9 @@ public sealed class GameScreensRun : IDisposable
         var engine = new Engine(new EngineConfig { DataFolder = _folder.Path });
         GameScenes.RegisterAll(engine);
         var player = new AutoPlayer(engine, TextWriter.Null, Ui.ScreenCentre);
-        var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, Audio = false, TargetFps = 0 });
+        // The level plays at the window's own frame times, so it lasts as long at any pace: 30 frames a second draw
+        // it for half the work of 60, and an unbounded pace only draws more frames that nothing looks at.
+        var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, Audio = false, TargetFps = 30 });
         var device = DeviceServices.Of(engine);
         int resultSeen = -1, failAsked = -1, failSeen = -1;
         host.Script = player.Script;

@@ -13,7 +13,21 @@ public sealed record PlayerRun(int Layout, PlayStyle Style, int Seed, bool Finis
 {
     public int Stars => Finished ? UIResult.StarsFor(Kept, Planned) : 0;
 
+    /// <summary>Runs already played in this process: a run is fixed by its layout, style and seed, and several tests read the same one.</summary>
+    static readonly Dictionary<(int, PlayStyle, int, float), PlayerRun> Played = new();
+
+    /// <summary>The run of that layout, style and seed; played once in a process, then read again by the tests that share it.</summary>
     public static PlayerRun Play(int layout, PlayStyle style, int seed, float maxSeconds = 120f)
+    {
+        lock (Played)
+        {
+            if (!Played.TryGetValue((layout, style, seed, maxSeconds), out var run))
+                Played[(layout, style, seed, maxSeconds)] = run = PlayOnce(layout, style, seed, maxSeconds);
+            return run;
+        }
+    }
+
+    static PlayerRun PlayOnce(int layout, PlayStyle style, int seed, float maxSeconds)
     {
         using var drive = new DriveScene(layout, seed);
         using var player = new AutoPlayer(drive.Engine, TextWriter.Null, _ => null, style, seed) { PressesButtons = false };

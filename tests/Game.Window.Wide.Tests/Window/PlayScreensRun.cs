@@ -57,6 +57,8 @@ public sealed class PlayScreensRun : IDisposable
         };
         var device = DeviceServices.Of(engine);
         string stage = "gate";
+        // The drive up to the first gate is looked at only at its end: its frames are drawn from 40 units short of it.
+        host.DrawWhen = () => stage != "gate" || engine.FindComponent<PlayerController>() is not { } driven || GateAhead(engine, driven.Transform.Position.X) is not > 40f;
         int next = -1;
         host.AfterFrame = h =>
         {

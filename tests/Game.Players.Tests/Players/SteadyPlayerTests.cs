@@ -5,31 +5,13 @@ using TimberTrolley.TestSupport;
 namespace TimberTrolley.Game.Tests.Players;
 
 /// <summary>
-/// Every layout played to its end by the three scripted players: the steady and the careful one earn stars in a
-/// fair time, the frantic one pays for its haste at a hazard the diary names, and the later layouts cost the
-/// steady one more logs than the earlier ones.
+/// Every layout played to its end by the steady player: it earns stars in a fair time, and the later layouts cost
+/// it more logs than the earlier ones.
 /// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class LayoutPlayerTests
+public sealed class SteadyPlayerTests
 {
     static readonly int[] Seeds = { 1, 2, 3 };
-
-    /// <summary>
-    /// What costs the frantic player logs or the level on each layout, as the run's diary names it. Layout 2 has no
-    /// row: its one hard place is the jog, whose fences now keep the logs on at any speed. On layouts 3 and 8 the row
-    /// names the first hazard that costs it logs: the later ones follow from how the logs lie after that loss.
-    /// </summary>
-    public static TheoryData<int, string> FranticCauses() => new()
-    {
-        { 3, "bridge" },
-        { 4, "chute" },
-        { 5, "chute" },
-        { 6, "bend" },
-        { 7, "chute" },
-        { 8, "damage gate" },
-        { 9, "cliff" },
-        { 10, "rotating road" },
-    };
 
     /// <summary>Layouts 2 to 10 in three bands of three, in level order.</summary>
     static readonly int[][] Bands = { new[] { 2, 3, 4 }, new[] { 5, 6, 7 }, new[] { 8, 9, 10 } };
@@ -44,27 +26,6 @@ public sealed class LayoutPlayerTests
             Assert.True(run.Finished && run.Stars >= 1, run.ToString());
             Assert.InRange(run.Seconds, 20f, 60f);
         }
-    }
-
-    [Theory]
-    [MemberData(nameof(EveryLayout.Numbers), MemberType = typeof(EveryLayout))]
-    public void A_careful_player_finishes_with_a_star(int layout)
-    {
-        foreach (int seed in Seeds[..2])
-        {
-            var run = PlayerRun.Play(layout, PlayStyle.Careful, seed);
-            Assert.True(run.Finished && run.Stars >= 1, run.ToString());
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(FranticCauses))]
-    public void A_frantic_player_fails_or_keeps_fewer_logs_than_a_careful_one(int layout, string cause)
-    {
-        var frantic = PlayerRun.Play(layout, PlayStyle.Frantic, 1);
-        var careful = PlayerRun.Play(layout, PlayStyle.Careful, 1);
-        Assert.True(frantic.Failed || frantic.Kept < careful.Kept, $"{frantic}\n{careful}");
-        Assert.Contains(cause, frantic.Causes);
     }
 
     [Fact]

@@ -4,24 +4,6 @@ using TimberTrolley.Platform.UI;
 
 namespace TimberTrolley.Game.Tests.Window;
 
-public sealed class LandscapePlayRun() : PlayScreensRunOf(1280, 720);
-
-// 9:16 that fits a 1080-high screen: the host shrinks a window taller than its screen, and the projections
-// here are made for the size asked for.
-public sealed class PortraitPlayRun() : PlayScreensRunOf(540, 960);
-
-/// <summary>Shares one run per window shape between the tests of that shape.</summary>
-public abstract class PlayScreensRunOf(int width, int height) : IDisposable
-{
-    readonly Lazy<PlayScreensRun> _run = new(() => new PlayScreensRun(width, height));
-    public PlayScreensRun Run => _run.Value;
-
-    public void Dispose()
-    {
-        if (_run.IsValueCreated) _run.Value.Dispose();
-    }
-}
-
 /// <summary>What the player reads on the play screen, the gate, the fail card and the layouts card, seen in a real window.</summary>
 public abstract class PlayScreensTests(PlayScreensRunOf fixture)
 {
@@ -93,26 +75,5 @@ public abstract class PlayScreensTests(PlayScreensRunOf fixture)
             for (int x = Math.Max(0, (int)box.X); x < Math.Min(shot.Width, (int)(box.X + box.Width)); x++)
                 if (match(shot.At(x, y))) n++;
         return n;
-    }
-}
-
-public sealed class LandscapePlayScreensTests(LandscapePlayRun run) : PlayScreensTests(run), IClassFixture<LandscapePlayRun>;
-
-public sealed class PortraitPlayScreensTests(PortraitPlayRun run) : PlayScreensTests(run), IClassFixture<PortraitPlayRun>
-{
-    [WindowFact]
-    public void A_tall_window_frames_the_car_larger_and_low_with_the_track_ahead_running_up_the_screen()
-    {
-        Assert.Equal(0, Run.ExitCode);
-        var moment = Run.Moments["gate"];
-        var car = Run.Project(moment, moment.Car);
-        var ahead = Run.Project(moment, moment.Car + new Vector3(30, 0, 0));
-        Assert.InRange(car.X, Run.Width * 0.2f, Run.Width * 0.8f);
-        Assert.InRange(car.Y, Run.Height * 0.5f, Run.Height * 0.95f);
-        Assert.InRange(ahead.X, 0, Run.Width);
-        Assert.True(ahead.Y < car.Y - Run.Height * 0.15f, $"the track 30 ahead at {ahead}, the car at {car}");
-        // Larger than the wide framing would draw it in this window: nearer.
-        float near = Vector3.Distance(moment.CameraAt, moment.Car);
-        Assert.True(near < CameraRig.FollowOffset.Length() - 1f, $"the camera is {near:0.0} from the car");
     }
 }

@@ -1,0 +1,3 @@
+namespace TimberTrolley.Game.Tests.Window;
+
+public sealed class LandscapePlayRun() : PlayScreensRunOf(1280, 720);
