@@ -28,7 +28,7 @@ public static class Launcher
     public static int Run(string[] args, LaunchEnvironment environment)
     {
         var options = CommandLine.Parse(args, out var error);
-        if (options is { Help: false, Version: false, ListLayouts: false, WriteIcon: null }) _ = StartupWarmup.Begin();
+        if (options is { Help: false, Version: false, ListLayouts: false, WriteIcon: null }) StartupWarmup.Begin();
         if (options == null)
         {
             Console.Error.WriteLine(error);
@@ -153,7 +153,7 @@ public static class Launcher
             }
             made.SetResult(composition);
             if (composition.UnknownScene == null) composition.Prepare();
-        }));
+        }), displayHeld: true);
         if (window == null) return 2;
         Composition composition;
         try
