@@ -25,6 +25,9 @@ public static class Launcher
 
     public static string NoWindowLibraryMessage => DesktopHost.NoWindowLibraryMessage + HeadlessHint;
 
+    /// <summary>The screens' pictures as the last run of this build painted them, in the cache folder.</summary>
+    public const string PicturesFile = "pictures.bin";
+
     public static int Run(string[] args, LaunchEnvironment environment)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -107,7 +110,7 @@ public static class Launcher
             var dataFolder = replayFolder?.Path ?? folders.Data;
             // A replay keeps everything in its one folder.
             var stateFolder = replayFolder?.Path ?? folders.State;
-            return Play(plan, dataFolder, stateFolder, environment, signals, moved);
+            return Play(plan, dataFolder, stateFolder, folders.Cache, environment, signals, moved);
         }
         finally
         {
@@ -116,13 +119,13 @@ public static class Launcher
     }
 
     /// <summary>Composes the engine and its host from the plan once, runs it, and ends with the lines other tools read.</summary>
-    static int Play(LaunchPlan plan, string dataFolder, string stateFolder, LaunchEnvironment environment, StopSignals signals, List<string> moved)
+    static int Play(LaunchPlan plan, string dataFolder, string stateFolder, string cacheFolder, LaunchEnvironment environment, StopSignals signals, List<string> moved)
     {
         using var recording = new RunRecording(plan, dataFolder, stateFolder);
         // Drawn meanwhile: the window gets it as soon as it opens, and its first frame finds the screens' pictures
-        // painted. Headless runs draw nothing, so they paint nothing.
+        // painted (or read back from an earlier run of this build). Headless runs draw nothing, so they paint nothing.
         var icon = plan.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
-        if (!plan.Headless) _ = Task.Run(Pictures.Prepare);
+        if (!plan.Headless) _ = Task.Run(() => PaintedPictures.Prepare(Pictures.All(), Path.Combine(cacheFolder, PicturesFile), BuildIdentity.Id));
         AnalyticsSettings.Configure(environment.Analytics);
         if (plan.Headless)
         {
