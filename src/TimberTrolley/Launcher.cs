@@ -28,6 +28,9 @@ public static class Launcher
     /// <summary>The screens' pictures as the last run of this build painted them, in the cache folder.</summary>
     public const string PicturesFile = "pictures.bin";
 
+    /// <summary>The window's icon, kept the same way.</summary>
+    public const string IconFile = "icon.bin";
+
     public static int Run(string[] args, LaunchEnvironment environment)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -124,7 +127,12 @@ public static class Launcher
         using var recording = new RunRecording(plan, dataFolder, stateFolder);
         // Drawn meanwhile: the window gets it as soon as it opens, and its first frame finds the screens' pictures
         // painted (or read back from an earlier run of this build). Headless runs draw nothing, so they paint nothing.
-        var icon = plan.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
+        var icon = plan.Headless ? null : Task.Run<Picture?>(() =>
+        {
+            var picture = GameIcon.WhenRead(GameIcon.WindowSize);
+            PaintedPictures.Prepare([picture], Path.Combine(cacheFolder, IconFile), BuildIdentity.Id);
+            return picture;
+        });
         if (!plan.Headless) _ = Task.Run(() => PaintedPictures.Prepare(Pictures.All(), Path.Combine(cacheFolder, PicturesFile), BuildIdentity.Id));
         AnalyticsSettings.Configure(environment.Analytics);
         if (plan.Headless)
