@@ -9,7 +9,7 @@ namespace TimberTrolley.Platform.Pictures;
 /// </summary>
 public static class PaintedPictures
 {
-    const string Magic = "timber-trolley pictures 1";
+    const string Magic = "painted pictures 1";
 
     // Far above what the game's pictures take (some 2 MB): a larger file is no file of ours.
     const long MaxBytes = 64L << 20;
