@@ -191,7 +191,9 @@ public sealed class DesktopHost : IGameHost
         _rememberedY = choice.Y;
         try
         {
-            if (window.Ready) StartDrawing();
+            if (window.Ready) StartDrawing(window.Atlas);
+            // Worth it only while the scene is still being built: the warm draws cost more than the first frame saves.
+            if (window.Ready && preparing is { IsCompleted: false }) WarmUpDrawing();
             preparing?.GetAwaiter().GetResult();
         }
         catch
@@ -220,12 +222,12 @@ public sealed class DesktopHost : IGameHost
     }
 
     /// <summary>What drawing needs and touches no engine state but the log: shaders, meshes, the font atlas, the screenshot writer, the click counter.</summary>
-    void StartDrawing()
+    void StartDrawing(Task<FontAtlas> atlas)
     {
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         if (!_scene.ShadersReady) Engine.Log.Error("our shaders did not compile; drawing with raylib's default shader");
-        _text = new TextRenderer(Engine.Log, _options.FontFile);
+        _text = new TextRenderer(Engine.Log, atlas.GetAwaiter().GetResult());
         _ui = new UiRenderer(_text, _textures);
         _overlay = new PauseOverlay(_text);
         _hud = new FrameHud(_text);
@@ -237,6 +239,15 @@ public sealed class DesktopHost : IGameHost
             if (WindowManagerCheck.Runs(_options.Display)) WindowFocused = () => Raylib.IsWindowFocused();
             else Engine.Log.Info("no window manager: the focus goes to the window shown last, so losing it does not pause");
         }
+    }
+
+    /// <summary>The programs' first draws, which a software GL compiles code for, made before the first frame (that clears them).</summary>
+    void WarmUpDrawing()
+    {
+        _scene!.WarmUp(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Text and the UI's quads go through raylib's own program.
+        _text!.Draw("Ag", Vector2.Zero, 20f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     void Start()

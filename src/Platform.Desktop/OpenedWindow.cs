@@ -9,10 +9,11 @@ namespace TimberTrolley.Platform.Desktop;
 /// </summary>
 public sealed class OpenedWindow
 {
-    OpenedWindow(WindowChoice choice, Task<AudioStream?>? sound)
+    OpenedWindow(WindowChoice choice, Task<AudioStream?>? sound, Task<FontAtlas> atlas)
     {
         Choice = choice;
         Sound = sound;
+        Atlas = atlas;
     }
 
     public WindowChoice Choice { get; }
@@ -22,15 +23,20 @@ public sealed class OpenedWindow
 
     internal Task<AudioStream?>? Sound { get; }
 
+    /// <summary>The UI font's letters, rasterised on a worker while the window opens; the host uploads them.</summary>
+    internal Task<FontAtlas> Atlas { get; }
+
     /// <summary>
     /// Makes the window; null (with <see cref="DesktopHost.NoDisplayMessage"/> or the missing library's line on the
     /// error stream) when there is no display or no raylib here. <paramref name="beside"/> starts before the window
-    /// is made (work that runs on a worker meanwhile).
+    /// is made (work that runs on a worker meanwhile). A caller that holds a connection to the display itself
+    /// (<paramref name="displayHeld"/>) spares the window its own check.
     /// </summary>
-    public static OpenedWindow? Open(DesktopOptions options, WindowChoice choice, string fallbackTitle, Action? beside = null)
+    public static OpenedWindow? Open(DesktopOptions options, WindowChoice choice, string fallbackTitle, Action? beside = null, bool displayHeld = false)
     {
         // Our own connection stays open until the window has its own, so the server cannot reset in between.
-        if (!DisplayProbe.TryOpen(options.Display, out var held))
+        var held = IntPtr.Zero;
+        if (!displayHeld && !DisplayProbe.TryOpen(options.Display, out held))
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return null;
@@ -44,6 +50,7 @@ public sealed class OpenedWindow
             return null;
         }
         beside?.Invoke();
+        var atlas = Task.Run(() => FontAtlas.Rasterise(options.FontFile));
         var sound = options.Audio ? Task.Run(AudioOutput.OpenDevice) : null;
         // High-DPI: on a scaled screen the window gets the screen's pixels and the frame is drawn at that scale.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -57,13 +64,14 @@ public sealed class OpenedWindow
             if (options.Icon?.GetAwaiter().GetResult() is { } icon) WindowIcon.Set(icon);
             Place(choice);
         }
-        return new OpenedWindow(choice, sound);
+        return new OpenedWindow(choice, sound, atlas);
     }
 
     /// <summary>Closes the window and the sound device when the run ends before its first frame.</summary>
     public void Abandon()
     {
         if (Sound?.GetAwaiter().GetResult() is { } stream) AudioOutput.Close(stream);
+        Atlas.GetAwaiter().GetResult().Dispose();
         if (Ready) Raylib.CloseWindow();
     }
 

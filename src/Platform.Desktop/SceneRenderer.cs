@@ -144,6 +144,23 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Every mesh and the sky drawn once into the back buffer before the first frame (which clears it): a software
+    /// GL compiles a program's code at its first draw, and this runs while the first scene is still being built.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        var camera = new Camera3D { Position = new Vector3(0, 2, -8), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
+        Rlgl.SetClipPlanes(0.3f, 1000f);
+        Raylib.BeginMode3D(camera);
+        BeginSolids(camera.Position);
+        foreach (var shape in Enum.GetValues<Shape>()) DrawSolid(shape, Matrix4x4.Identity, Core.Color.White);
+        EndSolids();
+        float aspect = (float)width / Math.Max(1, height);
+        DrawSky(new SkyColors(new RenderSettings(), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, MathF.Tan(MathF.PI / 6f), aspect));
+        Raylib.EndMode3D();
+    }
+
     /// <summary>One quad over the whole screen at the far plane: the depth test leaves it only the pixels no solid covered.</summary>
     void DrawSky(in SkyColors sky)
     {

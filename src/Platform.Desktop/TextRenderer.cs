@@ -1,98 +1,50 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using TimberTrolley.Platform.Logging;
-using TimberTrolley.Platform.Storage;
 using RlColor = Raylib_cs.Color;
 
 namespace TimberTrolley.Platform.Desktop;
 
 /// <summary>
 /// The UI font: a chosen TTF, else the bundled DejaVu Sans, rasterised once at a large size with the
-/// letters the game shows, or raylib's built-in font when neither will do. Each font is checked before
+/// letters the game shows (<see cref="FontAtlas"/>, on a worker while the window opens), or raylib's built-in
+/// font when neither will do. Each font is checked before
 /// raylib sees it (raylib's loader trusts the file and crashes on a damaged one); a refused one is
 /// skipped for the next, with one log line for all of them. Text goes through
 /// one reused UTF-8 buffer, so drawing allocates nothing.
 /// </summary>
 sealed unsafe class TextRenderer : IDisposable
 {
-    public const int AtlasSize = 64;
+    public const int AtlasSize = FontAtlas.LetterSize;
 
     bool _owned;
-    double _loadMilliseconds;
     byte[] _utf8 = new byte[256];
 
     /// <param name="chosenFont">A font file to try before the bundled one, or null.</param>
-    public TextRenderer(EngineLog log, string? chosenFont = null)
+    public TextRenderer(EngineLog log, string? chosenFont = null) : this(log, FontAtlas.Rasterise(chosenFont))
     {
-        var codepoints = Codepoints();
-        var skipped = new List<string>();
-        if (!string.IsNullOrEmpty(chosenFont))
+    }
+
+    /// <summary>Uploads a font rasterised ahead (on a worker while the window opened) and frees its picture.</summary>
+    public TextRenderer(EngineLog log, FontAtlas atlas)
+    {
+        using (atlas)
         {
-            var problem = ReadFile(chosenFont, codepoints, out var bytes);
-            if (problem == null && TryUse(bytes, codepoints, out problem))
+            if (atlas.Upload(out var font))
             {
-                FontName = chosenFont;
-                LogLoaded(log, codepoints.Length);
+                Font = font;
+                _owned = true;
+                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+                FontName = atlas.Name;
+                if (atlas.Skipped.Count > 0) log.Error($"{string.Join("; ", atlas.Skipped)}; using {FontName}");
+                log.Info($"text font: {FontName}, {atlas.Letters} letters rasterised at {AtlasSize} px in {atlas.Milliseconds:0.0} ms, atlas {Font.Texture.Width}x{Font.Texture.Height}");
                 return;
             }
-            skipped.Add($"font {chosenFont} skipped: {problem}");
+            var skipped = atlas.Name == null ? atlas.Skipped : [.. atlas.Skipped, $"font {atlas.Name} skipped: its atlas could not be uploaded"];
+            log.Error($"{string.Join("; ", skipped)}; using the built-in font");
         }
-        var bundled = BundledFont.Read();
-        var bundledProblem = bundled == null ? "it is missing from the build" : TrueTypeCheck.Problem(bundled, codepoints, AtlasSize);
-        if (bundledProblem == null && TryUse(bundled!, codepoints, out bundledProblem))
-        {
-            FontName = BundledFont.Name;
-            if (skipped.Count > 0) log.Error($"{string.Join("; ", skipped)}; using {BundledFont.Name}");
-            LogLoaded(log, codepoints.Length);
-            return;
-        }
-        skipped.Add($"font {BundledFont.Name} skipped: {bundledProblem}");
-        log.Error($"{string.Join("; ", skipped)}; using the built-in font");
         Font = Raylib.GetFontDefault();
-    }
-
-    /// <summary>Hands checked bytes to raylib; false with the reason when raylib gives back its own font instead.</summary>
-    bool TryUse(byte[] bytes, int[] codepoints, out string? problem)
-    {
-        long began = Stopwatch.GetTimestamp();
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, codepoints, codepoints.Length);
-        _loadMilliseconds = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
-        // raylib hands back its own font when it cannot use the data; that one is not ours to unload.
-        if (font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-        {
-            Font = font;
-            _owned = true;
-            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-            problem = null;
-            return true;
-        }
-        problem = "raylib could not load it";
-        return false;
-    }
-
-    void LogLoaded(EngineLog log, int letters) =>
-        log.Info($"text font: {FontName}, {letters} letters rasterised at {AtlasSize} px in {_loadMilliseconds:0.0} ms, atlas {Font.Texture.Width}x{Font.Texture.Height}");
-
-    /// <summary>The file's bytes and null, or the reason it must not reach raylib.</summary>
-    static string? ReadFile(string path, int[] codepoints, out byte[] bytes)
-    {
-        bytes = [];
-        try
-        {
-            // A pipe or a device named as the font would block the start or fill the memory.
-            bytes = PlainFile.Read(path, TrueTypeCheck.MaxBytes);
-        }
-        catch (InvalidDataException e)
-        {
-            return e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it cannot be read ({e.Message})";
-        }
-        return TrueTypeCheck.Problem(bytes, codepoints, AtlasSize);
     }
 
     public Font Font { get; private set; }

@@ -32,6 +32,9 @@ public static class GameIcon
 
     static float Log(Vector2 p, float y, float left, float right) => Sdf.Segment(p, new(left, y), new(right, y), 0.12f);
 
+    /// <summary>The icon as a picture painted when its pixels are first read (or filled from an earlier run's copy).</summary>
+    public static Picture WhenRead(int size) => new("GameIcon", size, size, () => Draw(size).Pixels);
+
     public static Picture Draw(int size)
     {
         var painter = new PicturePainter(size, size);

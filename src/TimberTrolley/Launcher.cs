@@ -25,10 +25,16 @@ public static class Launcher
 
     public static string NoWindowLibraryMessage => DesktopHost.NoWindowLibraryMessage + HeadlessHint;
 
+    /// <summary>The screens' pictures as the last run of this build painted them, in the cache folder.</summary>
+    public const string PicturesFile = "pictures.bin";
+
+    /// <summary>The window's icon, kept the same way.</summary>
+    public const string IconFile = "icon.bin";
+
     public static int Run(string[] args, LaunchEnvironment environment)
     {
         var options = CommandLine.Parse(args, out var error);
-        if (options is { Help: false, Version: false, ListLayouts: false, WriteIcon: null }) _ = StartupWarmup.Begin();
+        if (options is { Help: false, Version: false, ListLayouts: false, WriteIcon: null }) StartupWarmup.Begin();
         if (options == null)
         {
             Console.Error.WriteLine(error);
@@ -107,7 +113,7 @@ public static class Launcher
             var dataFolder = replayFolder?.Path ?? folders.Data;
             // A replay keeps everything in its one folder.
             var stateFolder = replayFolder?.Path ?? folders.State;
-            return Play(plan, dataFolder, stateFolder, environment, signals, moved);
+            return Play(plan, dataFolder, stateFolder, folders.Cache, environment, signals, moved);
         }
         finally
         {
@@ -116,13 +122,18 @@ public static class Launcher
     }
 
     /// <summary>Composes the engine and its host from the plan once, runs it, and ends with the lines other tools read.</summary>
-    static int Play(LaunchPlan plan, string dataFolder, string stateFolder, LaunchEnvironment environment, StopSignals signals, List<string> moved)
+    static int Play(LaunchPlan plan, string dataFolder, string stateFolder, string cacheFolder, LaunchEnvironment environment, StopSignals signals, List<string> moved)
     {
         using var recording = new RunRecording(plan, dataFolder, stateFolder);
         // Drawn meanwhile: the window gets it as soon as it opens, and its first frame finds the screens' pictures
-        // painted. Headless runs draw nothing, so they paint nothing.
-        var icon = plan.Headless ? null : Task.Run<Picture?>(() => GameIcon.Draw(GameIcon.WindowSize));
-        if (!plan.Headless) _ = Task.Run(Pictures.Prepare);
+        // painted (or read back from an earlier run of this build). Headless runs draw nothing, so they paint nothing.
+        var icon = plan.Headless ? null : Task.Run<Picture?>(() =>
+        {
+            var picture = GameIcon.WhenRead(GameIcon.WindowSize);
+            PaintedPictures.Prepare([picture], Path.Combine(cacheFolder, IconFile), BuildIdentity.Id);
+            return picture;
+        });
+        if (!plan.Headless) _ = Task.Run(() => PaintedPictures.Prepare(Pictures.All(), Path.Combine(cacheFolder, PicturesFile), BuildIdentity.Id));
         AnalyticsSettings.Configure(environment.Analytics);
         if (plan.Headless)
         {
@@ -153,7 +164,7 @@ public static class Launcher
             }
             made.SetResult(composition);
             if (composition.UnknownScene == null) composition.Prepare();
-        }));
+        }), displayHeld: true);
         if (window == null) return 2;
         Composition composition;
         try

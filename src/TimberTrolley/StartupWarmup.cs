@@ -3,14 +3,18 @@ using System.Text.Json;
 namespace TimberTrolley;
 
 /// <summary>
-/// First uses that cost the start-up some milliseconds each and need nothing of the game: the build's id (its hash
-/// loads the system's crypto library) and the JSON library (the settings file, the recordings' header lines). Done
-/// on a worker at once, the main thread and the scene's worker find them ready.
+/// First uses that cost the start-up some milliseconds each and need nothing of the game: the thread pool's start
+/// (some 10 ms on the thread that first queues work), the build's id (its hash loads the system's crypto library)
+/// and the JSON library (the settings file, the recordings' header lines). Done on a thread of their own at once,
+/// so the main thread opens the window without them and finds them ready.
 /// </summary>
 public static class StartupWarmup
 {
-    public static Task Begin() => Task.Run(() =>
+    public static void Begin() => new Thread(Run) { IsBackground = true, Name = "start-up warm-up" }.Start();
+
+    static void Run()
     {
+        _ = Task.Run(() => { });
         _ = BuildIdentity.Id;
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -24,5 +28,5 @@ public static class StartupWarmup
         using var document = JsonDocument.Parse(buffer.ToArray());
         foreach (var property in document.RootElement.EnumerateObject())
             if (property.Value.ValueKind == JsonValueKind.Number) property.Value.TryGetInt32(out _);
-    });
+    }
 }

@@ -5,12 +5,14 @@ namespace TimberTrolley;
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP (a logout, a kill, Ctrl+C, a closed terminal) ask the game to stop as "Quit"
 /// does, instead of ending the process where it stands: the running loop sees <see cref="Received"/> at its
-/// next frame and the launch ends in order, progress saved.
+/// next frame and the launch ends in order, progress saved. The handlers are set up on a worker (that takes a few
+/// milliseconds the window's start need not wait for); a signal before then ends the process before play began.
 /// </summary>
 public sealed class StopSignals : IDisposable
 {
     readonly List<PosixSignalRegistration> _registrations = new();
     volatile bool _received;
+    Task? _listening;
 
     StopSignals()
     {
@@ -24,18 +26,23 @@ public sealed class StopSignals : IDisposable
     public static StopSignals Listen()
     {
         var signals = new StopSignals();
+        signals._listening = Task.Run(signals.Register);
+        return signals;
+    }
+
+    void Register()
+    {
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try
             {
-                signals._registrations.Add(PosixSignalRegistration.Create(signal, signals.Handle));
+                _registrations.Add(PosixSignalRegistration.Create(signal, Handle));
             }
             catch (PlatformNotSupportedException)
             {
                 // A system without this signal cannot send it either.
             }
         }
-        return signals;
     }
 
     void Handle(PosixSignalContext context)
@@ -47,6 +54,7 @@ public sealed class StopSignals : IDisposable
 
     public void Dispose()
     {
+        _listening?.GetAwaiter().GetResult();
         foreach (var registration in _registrations) registration.Dispose();
     }
 }

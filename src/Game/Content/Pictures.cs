@@ -41,13 +41,7 @@ public static class Pictures
     /// <summary>A white disc fading out to its edge, for sparkles.</summary>
     public static Picture SoftDot { get; } = Drawn("SoftDot", Small / 2, PaintSoftDot);
 
-    /// <summary>
-    /// Draws every picture not drawn yet, on all cores at once, so the first screen that shows them
-    /// does not wait for them one after another. For runs that draw: headless play never reads a pixel.
-    /// </summary>
-    public static void Prepare() => Parallel.ForEach(All(), picture => _ = picture.Pixels);
-
-    /// <summary>Every picture above, for tools and checks.</summary>
+    /// <summary>Every picture above, for tools, checks and the window's start (which reads them back or paints them ahead).</summary>
     public static IReadOnlyList<Picture> All() =>
     [
         FilledStar, EmptyStar, Coin, Hand, VibrationOn, VibrationOff, MusicOn, MusicOff, SoundOn, SoundOff,

@@ -58,6 +58,19 @@ public sealed class Picture
 
     public override string ToString() => $"{Name} ({Width}x{Height})";
 
+    /// <summary>Takes pixels painted earlier (a stored copy) in place of painting; false when it is painted already.</summary>
+    internal bool TryFill(byte[] pixels)
+    {
+        CheckSize(pixels, nameof(pixels));
+        lock (_painting)
+        {
+            if (_pixels != null) return false;
+            Volatile.Write(ref _pixels, pixels);
+            _paint = null;
+            return true;
+        }
+    }
+
     byte[] Paint()
     {
         lock (_painting)

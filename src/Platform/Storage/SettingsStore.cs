@@ -127,6 +127,8 @@ public sealed class SettingsStore
     {
         SaveCount++;
         if (_path == null) return;
+        // Nothing changed since the file was read or written: a write (and its flush to disk) would only cost the exit.
+        if (_asideDue == AsideDue.None && _failure == null && SameAsOnDisk() && File.Exists(_path)) return;
         try
         {
             KeepAsideIfDue();
@@ -146,6 +148,14 @@ public sealed class SettingsStore
             _failure = null;
             _log.Info($"Progress is saved again to {_path}.");
         }
+    }
+
+    bool SameAsOnDisk()
+    {
+        if (_entries.Count != _onDisk.Count) return false;
+        foreach (var (key, entry) in _entries)
+            if (!_onDisk.TryGetValue(key, out var stored) || stored != entry) return false;
+        return true;
     }
 
     void WriteFile(string path)
