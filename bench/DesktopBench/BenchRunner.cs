@@ -93,9 +93,10 @@ public static class BenchRunner
     static void GameRows(bool msaa, Reference? reference)
     {
         string flag = msaa ? "1" : "0";
-        Series culled = new(), all = new(), oldCulled = new(), oldAll = new();
+        Series culled = new(), all = new(), oldCulled = new(), oldAll = new(), naive = new();
         for (int round = 0; round < GameRounds; round++)
         {
+            naive.Add(ChildRun.Run(Self, "gamebare", flag));
             culled.Add(ChildRun.Run(Self, "game", flag, "1"));
             if (reference != null) oldAll.Add(ChildRun.Run(reference.Bench, "game", flag, "0"));
             all.Add(ChildRun.Run(Self, "game", flag, "0"));
@@ -104,6 +105,9 @@ public static class BenchRunner
         if (culled.Times.Count == 0 || all.Times.Count == 0) return;
         Console.WriteLine($"game scene, layout 1 from {GameSceneLoop.From} to {GameSceneLoop.To} s of play, MSAA {(msaa ? "4x" : "off")}: culled {culled.Median:0.00} ms ({culled.Shapes:0} shapes), " +
             $"every shape {all.Median:0.00} ms ({all.Shapes:0} shapes), ratio {culled.Median / all.Median:0.00}; {Bytes(culled.Bytes)}");
+        if (naive.Times.Count > 0)
+            Console.WriteLine($"  bare raylib loop drawing the same frames the naive way (the shapes in view, one DrawMesh each at full detail, sky, UI): " +
+                $"{naive.Median:0.00} ms ({naive.Shapes:0} shapes); the game's frame / the naive loop = {culled.Median / naive.Median:0.00}");
         if (oldCulled.Times.Count == 0 || oldAll.Times.Count == 0) return;
         Console.WriteLine($"  reference build, same rounds: culled {oldCulled.Median:0.00} ms, every shape {oldAll.Median:0.00} ms; " +
             $"this build's culled frame / the reference's every-shape frame = {culled.Median / oldAll.Median:0.00}, culled vs culled {culled.Median / oldCulled.Median:0.00}");

@@ -49,7 +49,7 @@ public static class ChildRun
         return null;
     }
 
-    /// <summary>The child side: <c>game MSAA CULLING</c>, <c>shots MSAA</c> (the game with F1 held), <c>bare MSAA</c> or <c>host MSAA</c>, each 0 or 1.</summary>
+    /// <summary>The child side: <c>game MSAA CULLING</c>, <c>shots MSAA</c> (the game with F1 held), <c>bare MSAA</c>, <c>gamebare MSAA</c> (the game scene's frames drawn the naive way) or <c>host MSAA</c>, each 0 or 1.</summary>
     public static int Serve(string[] args)
     {
         bool On(int i) => args.Length > i && args[i] == "1";
@@ -67,6 +67,20 @@ public static class ChildRun
             case "host":
                 var (times, bytes) = HostLoop.Run(On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);
                 Print(times, bytes, 0, 0);
+                return 0;
+            case "census":
+                var seen = GameScenePictures.Collect(1280, 720);
+                var f0 = seen[seen.Count / 2];
+                foreach (var group in f0.Shapes.GroupBy(x => x.Shape))
+                {
+                    var sizes = group.Select(x => { var w = x.World; float r = 0.5f * MathF.Max(new System.Numerics.Vector3(w.M11, w.M12, w.M13).Length(), MathF.Max(new System.Numerics.Vector3(w.M21, w.M22, w.M23).Length(), new System.Numerics.Vector3(w.M31, w.M32, w.M33).Length())); float d = System.Numerics.Vector3.Distance(w.Translation, f0.View.Position); return r * 623f / MathF.Max(d - r, 0.3f); }).OrderBy(x => x).ToList();
+                    Console.WriteLine($"{group.Key}: {group.Count()} radius px p10 {sizes[sizes.Count / 10]:0.0} p50 {sizes[sizes.Count / 2]:0.0} p90 {sizes[sizes.Count * 9 / 10]:0.0}");
+                }
+                return 0;
+            case "gamebare":
+                var pictures = GameScenePictures.Collect(1280, 720);
+                var naive = BareLoop.Run(pictures, On(2), BenchRunner.WarmupFrames, 2 * pictures.Count);
+                Print(naive, new List<long>(), pictures.Average(p => p.Shapes.Count), 0);
                 return 0;
             case "bare":
                 var bare = BareLoop.Run(BenchPicture.Collect(1280, 720), On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);

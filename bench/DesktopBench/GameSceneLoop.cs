@@ -36,7 +36,7 @@ public static class GameSceneLoop
         };
         host.AfterFrame = h =>
         {
-            if (h.FramesRun == 1) h.SceneRenderer!.Culling = culling;
+            if (h.FramesRun == 1) h.SceneRenderer!.Culling = h.SceneRenderer.Simplify = culling;
             double now = BenchRunner.Now;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             float time = engine.Time.Time;
@@ -78,7 +78,7 @@ public static class GameSceneLoop
         host.Script = player.Script;
         host.AfterFrame = h =>
         {
-            h.SceneRenderer!.Culling = culling;
+            h.SceneRenderer!.Culling = h.SceneRenderer.Simplify = culling;
             if (engine.Time.Time < From) return;
             written = h.WriteFrame(file);
             h.RequestStop();

@@ -24,14 +24,24 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly int _mvp, _matModel, _matNormal, _colDiffuse;
     readonly int[] _runFirst, _runCount;
     Matrix4x4 _viewMatrix, _projection, _transform;
-    Vector3 _eye;
-    int _boundMesh;
+    Vector3 _eye, _gameEye;
+    float _pixelsPerUnit;
+    int _boundMesh, _boundLevel;
 
     /// <summary>
     /// Skip what the camera cannot see: shapes off the frustum or wholly in fog over the sky, and the groups of
     /// a convex mesh's triangles that face away; off only to compare pictures.
     /// </summary>
     public bool Culling { get; set; } = true;
+
+    /// <summary>
+    /// Round shapes small on the screen drawn with coarser meshes (their outline within
+    /// <see cref="OutlineTolerance"/> pixels of the full mesh's); off draws every shape with its full mesh, to compare pictures.
+    /// </summary>
+    public bool Simplify { get; set; } = true;
+
+    /// <summary>How far, in pixels, a coarser mesh's outline may lie inside the full mesh's.</summary>
+    public const float OutlineTolerance = 0.5f;
 
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn { get; private set; }
@@ -65,7 +75,8 @@ sealed unsafe class SceneRenderer : IDisposable
         _matNormal = Raylib.GetShaderLocation(_lit, "matNormal");
         _colDiffuse = Raylib.GetShaderLocation(_lit, "colDiffuse");
         int maxRuns = 1;
-        foreach (var shape in Enum.GetValues<Shape>()) maxRuns = Math.Max(maxRuns, _meshes.Groups(shape)?.MaxRuns ?? 0);
+        foreach (var shape in Enum.GetValues<Shape>())
+            for (int level = 0; level < _meshes.Levels(shape); level++) maxRuns = Math.Max(maxRuns, _meshes.Groups(shape, level)?.MaxRuns ?? 0);
         _runFirst = new int[maxRuns];
         _runCount = new int[maxRuns];
     }
@@ -122,6 +133,7 @@ sealed unsafe class SceneRenderer : IDisposable
         var shapes = registry.Shapes;
         int drawn = 0;
         _shadows.Begin(registry.Casters, volume, Culling);
+        _pixelsPerUnit = height / (2f * tanHalf);
         BeginSolids(view.Position);
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -201,11 +213,13 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The lit program stays bound for all the solids; each sets only its matrices and colour.</summary>
     void BeginSolids(Vector3 eye)
     {
+        _gameEye = eye;
         _eye = Handedness.ToRaylib(eye);
         _viewMatrix = Rlgl.GetMatrixModelview();
         _projection = Rlgl.GetMatrixProjection();
         _transform = Rlgl.GetMatrixTransform();
         _boundMesh = -1;
+        _boundLevel = -1;
         Rlgl.EnableShader(_lit.Id);
     }
 
@@ -233,11 +247,13 @@ sealed unsafe class SceneRenderer : IDisposable
         var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         Rlgl.SetUniform(_colDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
 
-        var mesh = _meshes.Mesh(shape);
-        if (_boundMesh != (int)shape)
+        int level = Simplify ? LevelOf(shape, world) : 0;
+        var mesh = _meshes.Mesh(shape, level);
+        if (_boundMesh != (int)shape || _boundLevel != level)
         {
             Rlgl.EnableVertexArray(mesh.VaoId);
             _boundMesh = (int)shape;
+            _boundLevel = level;
         }
         if (mesh.Indices == null)
         {
@@ -245,7 +261,7 @@ sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         // Facing is kept by affine maps of positive determinant; a mirroring world matrix draws everything.
-        if (!Culling || _meshes.Groups(shape) is not { } groups || model.GetDeterminant() <= 0)
+        if (!Culling || _meshes.Groups(shape, level) is not { } groups || model.GetDeterminant() <= 0)
         {
             Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
             return;
@@ -254,6 +270,21 @@ sealed unsafe class SceneRenderer : IDisposable
         var eye = Vector3.Transform(_eye, normal);
         int runs = groups.FrontRuns(eye, _runFirst, _runCount);
         if (runs > 0) GlDraw.Triangles(_runFirst, _runCount, runs);
+    }
+
+    /// <summary>
+    /// The level of detail for a shape by its size on the screen: half its longest axis as the radius, seen from the
+    /// nearest point of its bounding sphere (never a coarser mesh for one the eye is inside or close to).
+    /// </summary>
+    int LevelOf(Shape shape, in Matrix4x4 world)
+    {
+        if (_meshes.Levels(shape) == 1) return 0;
+        float axis = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float radius = 0.5f * MathF.Sqrt(axis);
+        float distance = Vector3.Distance(world.Translation, _gameEye) - radius;
+        if (!(distance > 0.01f) || !float.IsFinite(radius)) return 0;
+        return _meshes.LevelFor(shape, radius * _pixelsPerUnit / distance, OutlineTolerance);
     }
 
     public static RlColor ToRaylib(Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
