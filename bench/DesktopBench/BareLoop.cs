@@ -14,6 +14,9 @@ static unsafe class BareLoop
 {
     public static List<double> Run(BenchPicture picture, bool msaa, int warmup, int measured) => Run(new[] { picture }, msaa, warmup, measured);
 
+    /// <summary>The main thread's processor time of each measured frame of the last run, ms.</summary>
+    public static List<double> LastThreadTimes { get; private set; } = new();
+
     /// <summary>The pictures in turn, one a frame, round again after the last.</summary>
     public static List<double> Run(IReadOnlyList<BenchPicture> pictures, bool msaa, int warmup, int measured)
     {
@@ -34,7 +37,8 @@ static unsafe class BareLoop
         int viewPos = Raylib.GetShaderLocation(lit, "viewPos"), heightOf = Raylib.GetShaderLocation(sky, "heightOf");
 
         var times = new List<double>(measured);
-        double last = BenchRunner.Now;
+        LastThreadTimes = new List<double>(measured);
+        double last = BenchRunner.Now, lastThread = BenchRunner.ThreadMilliseconds();
         for (int frame = 0; frame < warmup + measured; frame++)
         {
             var f = frames[frame % frames.Length];
@@ -74,9 +78,14 @@ static unsafe class BareLoop
             var ui = f.Ui;
             for (int i = 0; i < ui.Count; i++) DrawUi(ui[i], f.UiTextures[i], text.Font);
             Raylib.EndDrawing();
-            double now = BenchRunner.Now;
-            if (frame >= warmup) times.Add((now - last) * 1000);
+            double now = BenchRunner.Now, thread = BenchRunner.ThreadMilliseconds();
+            if (frame >= warmup)
+            {
+                times.Add((now - last) * 1000);
+                LastThreadTimes.Add(thread - lastThread);
+            }
             last = now;
+            lastThread = thread;
         }
         text.Dispose();
         textures.Dispose();

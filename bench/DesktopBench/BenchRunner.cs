@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using TimberTrolley.Platform.Desktop;
 
 namespace TimberTrolley.DesktopBench;
@@ -72,17 +73,20 @@ public static class BenchRunner
     {
         public readonly List<double> Times = new();
         public readonly List<long> Bytes = new();
+        public readonly List<double> ThreadTimes = new();
         double _shapes;
         int _runs;
         public int Files;
         public double Shapes => _runs == 0 ? 0 : _shapes / _runs;
         public double Median => BenchRunner.Median(Times);
+        public double ThreadMedian => ThreadTimes.Count == 0 ? 0 : BenchRunner.Median(ThreadTimes);
 
         public void Add(ChildRun.Result? result)
         {
             if (result == null) return;
             Times.AddRange(result.Times);
             Bytes.AddRange(result.Bytes);
+            ThreadTimes.AddRange(result.ThreadTimes);
             _shapes += result.Shapes;
             Files += result.Files;
             _runs++;
@@ -175,4 +179,25 @@ public static class BenchRunner
     }
 
     public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>
+    /// Processor time of the calling thread in ms (Linux; 0 elsewhere): on llvmpipe the main thread shades the vertices
+    /// and sets up the triangles, so its time per frame is the part of the frame drawing costs, and steadier than the
+    /// wall clock while other work shares the machine.
+    /// </summary>
+    public static double ThreadMilliseconds()
+    {
+        const int ThreadCpuTime = 3;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuTime, out var t) != 0) return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
 }

@@ -13,7 +13,11 @@ public static class ChildRun
 {
     public const string Mode = "child";
 
-    public sealed record Result(List<double> Times, List<long> Bytes, double Shapes, double CpuPerFrame, int Files = 0);
+    public sealed record Result(List<double> Times, List<long> Bytes, double Shapes, double CpuPerFrame, int Files = 0)
+    {
+        /// <summary>The main thread's processor time of each frame, ms (where the loop measures it).</summary>
+        public List<double> ThreadTimes { get; init; } = new();
+    }
 
     /// <summary>Runs <c>dotnet BENCH child ARGS...</c> and reads its series; null (and one line) when it failed.</summary>
     public static Result? Run(string benchDll, params string[] arguments)
@@ -28,6 +32,7 @@ public static class ChildRun
         process.WaitForExit();
         var times = new List<double>();
         var bytes = new List<long>();
+        var threadTimes = new List<double>();
         double shapes = 0, cpu = 0;
         int files = 0;
         foreach (var line in output.Split('\n'))
@@ -38,13 +43,14 @@ public static class ChildRun
             switch (parts[0])
             {
                 case "times": times.AddRange(numbers.Select(n => double.Parse(n, CultureInfo.InvariantCulture))); break;
+                case "threadcpu": threadTimes.AddRange(numbers.Select(n => double.Parse(n, CultureInfo.InvariantCulture))); break;
                 case "bytes": bytes.AddRange(numbers.Select(n => long.Parse(n, CultureInfo.InvariantCulture))); break;
                 case "shapes": shapes = double.Parse(parts[1], CultureInfo.InvariantCulture); break;
                 case "cpu": cpu = double.Parse(parts[1], CultureInfo.InvariantCulture); break;
                 case "files": files = int.Parse(parts[1], CultureInfo.InvariantCulture); break;
             }
         }
-        if (process.ExitCode == 0 && times.Count > 0) return new Result(times, bytes, shapes, cpu, files);
+        if (process.ExitCode == 0 && times.Count > 0) return new Result(times, bytes, shapes, cpu, files) { ThreadTimes = threadTimes };
         Console.WriteLine($"{Path.GetFileName(benchDll)} {string.Join(' ', arguments)}: no result (exit {process.ExitCode}) {errors.Result.Trim()}");
         return null;
     }
@@ -58,6 +64,8 @@ public static class ChildRun
             case "game":
                 var g = GameSceneLoop.Run(On(2), culling: On(3));
                 Print(g.Times, g.Bytes, g.ShapesDrawn, g.CpuPerFrame);
+                PrintThreadTimes(GameSceneLoop.LastThreadTimes);
+                Console.WriteLine($"triangles {GameSceneLoop.LastTriangles / Math.Max(1, g.Times.Count):0}");
                 return 0;
             case "shots":
                 var s = GameSceneLoop.Run(On(2), culling: true, holdF1: true, out int shots);
@@ -68,19 +76,11 @@ public static class ChildRun
                 var (times, bytes) = HostLoop.Run(On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);
                 Print(times, bytes, 0, 0);
                 return 0;
-            case "census":
-                var seen = GameScenePictures.Collect(1280, 720);
-                var f0 = seen[seen.Count / 2];
-                foreach (var group in f0.Shapes.GroupBy(x => x.Shape))
-                {
-                    var sizes = group.Select(x => { var w = x.World; float r = 0.5f * MathF.Max(new System.Numerics.Vector3(w.M11, w.M12, w.M13).Length(), MathF.Max(new System.Numerics.Vector3(w.M21, w.M22, w.M23).Length(), new System.Numerics.Vector3(w.M31, w.M32, w.M33).Length())); float d = System.Numerics.Vector3.Distance(w.Translation, f0.View.Position); return r * 623f / MathF.Max(d - r, 0.3f); }).OrderBy(x => x).ToList();
-                    Console.WriteLine($"{group.Key}: {group.Count()} radius px p10 {sizes[sizes.Count / 10]:0.0} p50 {sizes[sizes.Count / 2]:0.0} p90 {sizes[sizes.Count * 9 / 10]:0.0}");
-                }
-                return 0;
             case "gamebare":
                 var pictures = GameScenePictures.Collect(1280, 720);
                 var naive = BareLoop.Run(pictures, On(2), BenchRunner.WarmupFrames, 2 * pictures.Count);
                 Print(naive, new List<long>(), pictures.Average(p => p.Shapes.Count), 0);
+                PrintThreadTimes(BareLoop.LastThreadTimes);
                 return 0;
             case "bare":
                 var bare = BareLoop.Run(BenchPicture.Collect(1280, 720), On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);
@@ -91,6 +91,9 @@ public static class ChildRun
                 return 2;
         }
     }
+
+    static void PrintThreadTimes(List<double> times) =>
+        Console.WriteLine("threadcpu " + string.Join(' ', times.Select(t => t.ToString("R", CultureInfo.InvariantCulture))));
 
     static void Print(List<double> times, List<long> bytes, double shapes, double cpu)
     {

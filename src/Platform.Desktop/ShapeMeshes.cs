@@ -78,6 +78,9 @@ sealed unsafe class ShapeMeshes : IDisposable
         return level;
     }
 
+    /// <summary>How far inside the round surface a level's polygons may lie at most, as a share of the radius.</summary>
+    internal float Error(Shape shape, int level) => _error[(int)shape][level];
+
     /// <summary>Maps the unit shape of <see cref="ShapeRenderer.Size"/> = 1 onto the mesh.</summary>
     public ref readonly Matrix4x4 Base(Shape shape) => ref _base[(int)shape];
 
