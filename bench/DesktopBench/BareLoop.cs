@@ -17,6 +17,9 @@ static unsafe class BareLoop
     /// <summary>The main thread's processor time of each measured frame of the last run, ms.</summary>
     public static List<double> LastThreadTimes { get; private set; } = new();
 
+    /// <summary>Triangles a frame of the last run drew, on average.</summary>
+    public static double LastTriangles { get; private set; }
+
     /// <summary>The pictures in turn, one a frame, round again after the last.</summary>
     public static List<double> Run(IReadOnlyList<BenchPicture> pictures, bool msaa, int warmup, int measured)
     {
@@ -34,6 +37,7 @@ static unsafe class BareLoop
         var text = new TextRenderer(fontEngine.Log);
         var frames = new BareFrame[pictures.Count];
         for (int i = 0; i < frames.Length; i++) frames[i] = BareFrame.Of(pictures[i], meshes, textures);
+        LastTriangles = frames.Average(f => f.Draws.Sum(d => (double)d.Mesh.TriangleCount));
         int viewPos = Raylib.GetShaderLocation(lit, "viewPos"), heightOf = Raylib.GetShaderLocation(sky, "heightOf");
 
         var times = new List<double>(measured);

@@ -111,7 +111,8 @@ public static class BenchRunner
             $"every shape {all.Median:0.00} ms ({all.Shapes:0} shapes), ratio {culled.Median / all.Median:0.00}; {Bytes(culled.Bytes)}");
         if (naive.Times.Count > 0)
             Console.WriteLine($"  bare raylib loop drawing the same frames the naive way (the shapes in view, one DrawMesh each at full detail, sky, UI): " +
-                $"{naive.Median:0.00} ms ({naive.Shapes:0} shapes); the game's frame / the naive loop = {culled.Median / naive.Median:0.00}");
+                $"{naive.Median:0.00} ms ({naive.Shapes:0} shapes); the game's frame / the naive loop = {culled.Median / naive.Median:0.00}; " +
+                $"main thread {culled.ThreadMedian:0.00} vs {naive.ThreadMedian:0.00} ms ({culled.ThreadMedian / naive.ThreadMedian:0.00})");
         if (oldCulled.Times.Count == 0 || oldAll.Times.Count == 0) return;
         Console.WriteLine($"  reference build, same rounds: culled {oldCulled.Median:0.00} ms, every shape {oldAll.Median:0.00} ms; " +
             $"this build's culled frame / the reference's every-shape frame = {culled.Median / oldAll.Median:0.00}, culled vs culled {culled.Median / oldCulled.Median:0.00}");

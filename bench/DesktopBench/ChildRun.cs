@@ -81,6 +81,7 @@ public static class ChildRun
                 var naive = BareLoop.Run(pictures, On(2), BenchRunner.WarmupFrames, 2 * pictures.Count);
                 Print(naive, new List<long>(), pictures.Average(p => p.Shapes.Count), 0);
                 PrintThreadTimes(BareLoop.LastThreadTimes);
+                Console.WriteLine($"triangles {BareLoop.LastTriangles:0}");
                 return 0;
             case "bare":
                 var bare = BareLoop.Run(BenchPicture.Collect(1280, 720), On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);

@@ -18,7 +18,6 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Shader _merged;
     readonly StaticBatches _batches;
     readonly int[] _mergedAt = new int[8];
-
     readonly int _heightOf, _skyTop, _skyHorizon, _skyFog, _skyFogOn;
     readonly ShapeMeshes _meshes;
     readonly TextureCache _textures;
@@ -39,8 +38,9 @@ sealed unsafe class SceneRenderer : IDisposable
     public bool Culling { get; set; } = true;
 
     /// <summary>
-    /// Round shapes small on the screen drawn with coarser meshes (their outline within
-    /// <see cref="OutlineTolerance"/> pixels of the full mesh's); off draws every shape with its full mesh, to compare pictures.
+    /// Round shapes small on the screen drawn with coarser meshes (their outline within <see cref="OutlineTolerance"/>
+    /// pixels of the full mesh's) and the level's still scenery in baked chunks; off draws every shape on its own with
+    /// its full mesh, to compare pictures.
     /// </summary>
     public bool Simplify { get; set; } = true;
 
@@ -245,7 +245,6 @@ sealed unsafe class SceneRenderer : IDisposable
         _transform = Rlgl.GetMatrixTransform();
         _boundMesh = -1;
         _boundLevel = -1;
-
         Rlgl.EnableShader(_lit.Id);
     }
 

@@ -9,6 +9,7 @@ namespace TimberTrolley.Platform.Desktop;
 /// from y = 0, so its base matrix moves it down half its height). raylib's sphere and cylinder come
 /// with three vertices of their own per triangle; they are welded into indexed meshes with the same
 /// triangles in the same order, so the picture is the same and each shared vertex is shaded once.
+/// The round shapes also come in coarser levels for shapes small on the screen (<see cref="LevelFor"/>).
 /// </summary>
 sealed unsafe class ShapeMeshes : IDisposable
 {
