@@ -45,7 +45,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public bool Simplify { get; set; } = true;
 
     /// <summary>How far, in pixels, a coarser mesh's outline may lie inside the full mesh's.</summary>
-    public const float OutlineTolerance = 0.12f;
+    public const float OutlineTolerance = 0.08f;
 
     /// <summary>The level's baked scenery.</summary>
     internal StaticBatches Batches => _batches;
