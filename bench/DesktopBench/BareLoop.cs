@@ -12,16 +12,7 @@ namespace TimberTrolley.DesktopBench;
 /// </summary>
 static unsafe class BareLoop
 {
-    public static List<double> Run(BenchPicture picture, bool msaa, int warmup, int measured) => Run(new[] { picture }, msaa, warmup, measured);
-
-    /// <summary>The main thread's processor time of each measured frame of the last run, ms.</summary>
-    public static List<double> LastThreadTimes { get; private set; } = new();
-
-    /// <summary>Triangles a frame of the last run drew, on average.</summary>
-    public static double LastTriangles { get; private set; }
-
-    /// <summary>The pictures in turn, one a frame, round again after the last.</summary>
-    public static List<double> Run(IReadOnlyList<BenchPicture> pictures, bool msaa, int warmup, int measured)
+    public static List<double> Run(BenchPicture picture, bool msaa, int warmup, int measured)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
@@ -35,32 +26,58 @@ static unsafe class BareLoop
         var textures = new TextureCache();
         var fontEngine = new Engine(new EngineConfig());
         var text = new TextRenderer(fontEngine.Log);
-        var frames = new BareFrame[pictures.Count];
-        for (int i = 0; i < frames.Length; i++) frames[i] = BareFrame.Of(pictures[i], meshes, textures);
-        LastTriangles = frames.Average(f => f.Draws.Sum(d => (double)d.Mesh.TriangleCount));
-        int viewPos = Raylib.GetShaderLocation(lit, "viewPos"), heightOf = Raylib.GetShaderLocation(sky, "heightOf");
+
+        var settings = picture.Settings;
+        var view = picture.View;
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        float aspect = 1280f / 720f;
+        float fov = Camera.VerticalFieldOfView(view.FieldOfView, aspect);
+        var (fogStart, fogEnd) = settings.FogRange();
+        SetVec3(lit, "lightDir", Handedness.ToRaylib(Vector3.Normalize(settings.LightDirection)));
+        SetVec3(lit, "lightColor", Rgb(settings.LightColor));
+        SetVec3(lit, "ambient", Rgb(settings.AmbientColor));
+        SetVec3(lit, "viewPos", Handedness.ToRaylib(view.Position));
+        SetVec3(lit, "fogColor", Rgb(settings.FogColor));
+        var range = new Vector2(fogStart, fogEnd);
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "fogRange"), &range, ShaderUniformDataType.Vec2);
+        SetInt(lit, "fogOn", settings.Fog ? 1 : 0);
+        var skyColors = new SkyColors(settings, right, up, forward, MathF.Tan(fov * MathF.PI / 360f), aspect);
+        SetVec3(sky, "heightOf", skyColors.HeightWeights);
+        SetVec3(sky, "skyTop", Rgb(settings.SkyTop));
+        SetVec3(sky, "skyHorizon", Rgb(settings.SkyHorizon));
+        SetVec3(sky, "fogColor", Rgb(settings.FogColor));
+        SetInt(sky, "fogOn", settings.Fog ? 1 : 0);
+        var corner = skyColors.RayAtCorner;
+
+        var draws = new (Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Color)[picture.Shapes.Count];
+        for (int i = 0; i < draws.Length; i++)
+        {
+            var (shape, world, color) = picture.Shapes[i];
+            draws[i] = (meshes.Mesh(shape), Handedness.ToRaylib(meshes.Base(shape) * world), SceneRenderer.ToRaylib(color));
+        }
+        var ui = picture.Ui;
+        var uiTextures = new Texture2D[ui.Count];
+        for (int i = 0; i < ui.Count; i++) if (ui[i].Picture is { } p) uiTextures[i] = textures.Get(p);
+        var camera = new Camera3D
+        {
+            Position = Handedness.ToRaylib(view.Position),
+            Target = Handedness.ToRaylib(view.Position + forward),
+            Up = Handedness.ToRaylib(up),
+            FovY = fov,
+            Projection = CameraProjection.Perspective,
+        };
+        var clear = SceneRenderer.ToRaylib(settings.SkyHorizon);
 
         var times = new List<double>(measured);
-        LastThreadTimes = new List<double>(measured);
-        double last = BenchRunner.Now, lastThread = BenchRunner.ThreadMilliseconds();
+        double last = BenchRunner.Now;
         for (int frame = 0; frame < warmup + measured; frame++)
         {
-            var f = frames[frame % frames.Length];
-            // The light, fog and sky colours hold for the whole stretch; what moves with the camera is set per picture.
-            if (frame == 0) f.SetUniforms(lit, sky);
-            else if (frames.Length > 1)
-            {
-                var eye = f.Eye;
-                var weights = f.HeightWeights;
-                Raylib.SetShaderValue(lit, viewPos, &eye, ShaderUniformDataType.Vec3);
-                Raylib.SetShaderValue(sky, heightOf, &weights, ShaderUniformDataType.Vec3);
-            }
-            var draws = f.Draws;
-            var corner = f.Corner;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(f.Clear);
-            Rlgl.SetClipPlanes(f.Near, f.Far);
-            Raylib.BeginMode3D(f.Camera);
+            Raylib.ClearBackground(clear);
+            Rlgl.SetClipPlanes(view.NearClip, view.FarClip);
+            Raylib.BeginMode3D(camera);
             for (int i = 0; i < draws.Length; i++)
             {
                 material.Maps[(int)MaterialMapIndex.Diffuse].Color = draws[i].Color;
@@ -79,17 +96,11 @@ static unsafe class BareLoop
             Rlgl.End();
             Raylib.EndShaderMode();
             Raylib.EndMode3D();
-            var ui = f.Ui;
-            for (int i = 0; i < ui.Count; i++) DrawUi(ui[i], f.UiTextures[i], text.Font);
+            for (int i = 0; i < ui.Count; i++) DrawUi(ui[i], uiTextures[i], text.Font);
             Raylib.EndDrawing();
-            double now = BenchRunner.Now, thread = BenchRunner.ThreadMilliseconds();
-            if (frame >= warmup)
-            {
-                times.Add((now - last) * 1000);
-                LastThreadTimes.Add(thread - lastThread);
-            }
+            double now = BenchRunner.Now;
+            if (frame >= warmup) times.Add((now - last) * 1000);
             last = now;
-            lastThread = thread;
         }
         text.Dispose();
         textures.Dispose();
@@ -123,9 +134,9 @@ static unsafe class BareLoop
         }
     }
 
-    internal static Vector3 Rgb(TimberTrolley.Platform.Core.Color c) => new(c.R, c.G, c.B);
+    static Vector3 Rgb(TimberTrolley.Platform.Core.Color c) => new(c.R, c.G, c.B);
 
-    internal static void SetVec3(Shader shader, string name, Vector3 value) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
+    static void SetVec3(Shader shader, string name, Vector3 value) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Vec3);
 
-    internal static void SetInt(Shader shader, string name, int value) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Int);
+    static void SetInt(Shader shader, string name, int value) => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), &value, ShaderUniformDataType.Int);
 }

@@ -28,43 +28,24 @@ sealed class BenchPicture
         BenchScene.Build(engine);
         engine.Screen.Width = width;
         engine.Screen.Height = height;
-        var picture = Of(engine, width, height);
-        engine.Log.Dispose();
-        return picture;
-    }
-
-    /// <summary>The engine's frame as it stands: the solids the host's culling would leave, the view, the settings, the UI.</summary>
-    public static BenchPicture Of(Engine engine, int width, int height)
-    {
         // Only what the host's culling leaves: the bare loop draws the same picture, not more.
         var view = SceneRenderer.ViewOf(engine, Vector3.Zero);
-        // A copy: the live settings change with the next level.
-        var live = RenderSettings.Of(engine);
-        var settings = new RenderSettings
-        {
-            SkyTop = live.SkyTop,
-            SkyHorizon = live.SkyHorizon,
-            Fog = live.Fog,
-            FogColor = live.FogColor,
-            FogStart = live.FogStart,
-            FogEnd = live.FogEnd,
-            LightDirection = live.LightDirection,
-            LightColor = live.LightColor,
-            AmbientColor = live.AmbientColor,
-        };
+        var settings = RenderSettings.Of(engine);
         float aspect = (float)width / height;
         float tanHalf = MathF.Tan(Camera.VerticalFieldOfView(view.FieldOfView, aspect) * MathF.PI / 360f);
         var volume = new ViewVolume(view.Position, Vector3.Transform(Vector3.UnitX, view.Rotation), Vector3.Transform(Vector3.UnitY, view.Rotation),
             Vector3.Transform(Vector3.UnitZ, view.Rotation), tanHalf, aspect, view.NearClip, view.FarClip, settings.Fog && view.Clear != CameraClear.SolidColor ? settings.FogRange().End : float.PositiveInfinity);
         var shapes = new List<(Shape, Matrix4x4, Color)>();
         foreach (var shape in RenderRegistry.Of(engine).Shapes)
-            if (!shape.IsDestroyed && shape.IsActiveAndEnabled && volume.Shows(shape.WorldMatrix())) shapes.Add((shape.Shape, shape.WorldMatrix(), shape.Color));
+            if (volume.Shows(shape.WorldMatrix())) shapes.Add((shape.Shape, shape.WorldMatrix(), shape.Color));
         var items = new List<UiDrawItem>();
         UiSystem.Of(engine).Layout();
         UiSystem.Of(engine).CollectDrawItems(items);
         var ui = new List<BareUiOp>();
         foreach (var item in items) AddOps(item, ui);
-        return new BenchPicture { Shapes = shapes, View = view, Settings = settings, Ui = ui };
+        var picture = new BenchPicture { Shapes = shapes, View = view, Settings = settings, Ui = ui };
+        engine.Log.Dispose();
+        return picture;
     }
 
     static void AddOps(in UiDrawItem item, List<BareUiOp> into)

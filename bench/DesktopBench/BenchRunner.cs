@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using TimberTrolley.Platform.Desktop;
 
 namespace TimberTrolley.DesktopBench;
@@ -73,20 +72,17 @@ public static class BenchRunner
     {
         public readonly List<double> Times = new();
         public readonly List<long> Bytes = new();
-        public readonly List<double> ThreadTimes = new();
         double _shapes;
         int _runs;
         public int Files;
         public double Shapes => _runs == 0 ? 0 : _shapes / _runs;
         public double Median => BenchRunner.Median(Times);
-        public double ThreadMedian => ThreadTimes.Count == 0 ? 0 : BenchRunner.Median(ThreadTimes);
 
         public void Add(ChildRun.Result? result)
         {
             if (result == null) return;
             Times.AddRange(result.Times);
             Bytes.AddRange(result.Bytes);
-            ThreadTimes.AddRange(result.ThreadTimes);
             _shapes += result.Shapes;
             Files += result.Files;
             _runs++;
@@ -97,10 +93,9 @@ public static class BenchRunner
     static void GameRows(bool msaa, Reference? reference)
     {
         string flag = msaa ? "1" : "0";
-        Series culled = new(), all = new(), oldCulled = new(), oldAll = new(), naive = new();
+        Series culled = new(), all = new(), oldCulled = new(), oldAll = new();
         for (int round = 0; round < GameRounds; round++)
         {
-            naive.Add(ChildRun.Run(Self, "gamebare", flag));
             culled.Add(ChildRun.Run(Self, "game", flag, "1"));
             if (reference != null) oldAll.Add(ChildRun.Run(reference.Bench, "game", flag, "0"));
             all.Add(ChildRun.Run(Self, "game", flag, "0"));
@@ -109,10 +104,6 @@ public static class BenchRunner
         if (culled.Times.Count == 0 || all.Times.Count == 0) return;
         Console.WriteLine($"game scene, layout 1 from {GameSceneLoop.From} to {GameSceneLoop.To} s of play, MSAA {(msaa ? "4x" : "off")}: culled {culled.Median:0.00} ms ({culled.Shapes:0} shapes), " +
             $"every shape {all.Median:0.00} ms ({all.Shapes:0} shapes), ratio {culled.Median / all.Median:0.00}; {Bytes(culled.Bytes)}");
-        if (naive.Times.Count > 0)
-            Console.WriteLine($"  bare raylib loop drawing the same frames the naive way (the shapes in view, one DrawMesh each at full detail, sky, UI): " +
-                $"{naive.Median:0.00} ms ({naive.Shapes:0} shapes); the game's frame / the naive loop = {culled.Median / naive.Median:0.00}; " +
-                $"main thread {culled.ThreadMedian:0.00} vs {naive.ThreadMedian:0.00} ms ({culled.ThreadMedian / naive.ThreadMedian:0.00})");
         if (oldCulled.Times.Count == 0 || oldAll.Times.Count == 0) return;
         Console.WriteLine($"  reference build, same rounds: culled {oldCulled.Median:0.00} ms, every shape {oldAll.Median:0.00} ms; " +
             $"this build's culled frame / the reference's every-shape frame = {culled.Median / oldAll.Median:0.00}, culled vs culled {culled.Median / oldCulled.Median:0.00}");
@@ -184,25 +175,4 @@ public static class BenchRunner
     }
 
     public static double Now => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
-    {
-        public long Seconds, Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    /// <summary>
-    /// Processor time of the calling thread in ms (Linux; 0 elsewhere): on llvmpipe the main thread shades the vertices
-    /// and sets up the triangles, so its time per frame is the part of the frame drawing costs, and steadier than the
-    /// wall clock while other work shares the machine.
-    /// </summary>
-    public static double ThreadMilliseconds()
-    {
-        const int ThreadCpuTime = 3;
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuTime, out var t) != 0) return 0;
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
 }

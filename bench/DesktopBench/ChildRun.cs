@@ -13,11 +13,7 @@ public static class ChildRun
 {
     public const string Mode = "child";
 
-    public sealed record Result(List<double> Times, List<long> Bytes, double Shapes, double CpuPerFrame, int Files = 0)
-    {
-        /// <summary>The main thread's processor time of each frame, ms (where the loop measures it).</summary>
-        public List<double> ThreadTimes { get; init; } = new();
-    }
+    public sealed record Result(List<double> Times, List<long> Bytes, double Shapes, double CpuPerFrame, int Files = 0);
 
     /// <summary>Runs <c>dotnet BENCH child ARGS...</c> and reads its series; null (and one line) when it failed.</summary>
     public static Result? Run(string benchDll, params string[] arguments)
@@ -32,7 +28,6 @@ public static class ChildRun
         process.WaitForExit();
         var times = new List<double>();
         var bytes = new List<long>();
-        var threadTimes = new List<double>();
         double shapes = 0, cpu = 0;
         int files = 0;
         foreach (var line in output.Split('\n'))
@@ -43,19 +38,18 @@ public static class ChildRun
             switch (parts[0])
             {
                 case "times": times.AddRange(numbers.Select(n => double.Parse(n, CultureInfo.InvariantCulture))); break;
-                case "threadcpu": threadTimes.AddRange(numbers.Select(n => double.Parse(n, CultureInfo.InvariantCulture))); break;
                 case "bytes": bytes.AddRange(numbers.Select(n => long.Parse(n, CultureInfo.InvariantCulture))); break;
                 case "shapes": shapes = double.Parse(parts[1], CultureInfo.InvariantCulture); break;
                 case "cpu": cpu = double.Parse(parts[1], CultureInfo.InvariantCulture); break;
                 case "files": files = int.Parse(parts[1], CultureInfo.InvariantCulture); break;
             }
         }
-        if (process.ExitCode == 0 && times.Count > 0) return new Result(times, bytes, shapes, cpu, files) { ThreadTimes = threadTimes };
+        if (process.ExitCode == 0 && times.Count > 0) return new Result(times, bytes, shapes, cpu, files);
         Console.WriteLine($"{Path.GetFileName(benchDll)} {string.Join(' ', arguments)}: no result (exit {process.ExitCode}) {errors.Result.Trim()}");
         return null;
     }
 
-    /// <summary>The child side: <c>game MSAA CULLING</c>, <c>shots MSAA</c> (the game with F1 held), <c>bare MSAA</c>, <c>gamebare MSAA</c> (the game scene's frames drawn the naive way) or <c>host MSAA</c>, each 0 or 1.</summary>
+    /// <summary>The child side: <c>game MSAA CULLING</c>, <c>shots MSAA</c> (the game with F1 held), <c>bare MSAA</c> or <c>host MSAA</c>, each 0 or 1.</summary>
     public static int Serve(string[] args)
     {
         bool On(int i) => args.Length > i && args[i] == "1";
@@ -64,8 +58,6 @@ public static class ChildRun
             case "game":
                 var g = GameSceneLoop.Run(On(2), culling: On(3));
                 Print(g.Times, g.Bytes, g.ShapesDrawn, g.CpuPerFrame);
-                PrintThreadTimes(GameSceneLoop.LastThreadTimes);
-                Console.WriteLine($"triangles {GameSceneLoop.LastTriangles / Math.Max(1, g.Times.Count):0}");
                 return 0;
             case "shots":
                 var s = GameSceneLoop.Run(On(2), culling: true, holdF1: true, out int shots);
@@ -76,13 +68,6 @@ public static class ChildRun
                 var (times, bytes) = HostLoop.Run(On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);
                 Print(times, bytes, 0, 0);
                 return 0;
-            case "gamebare":
-                var pictures = GameScenePictures.Collect(1280, 720);
-                var naive = BareLoop.Run(pictures, On(2), BenchRunner.WarmupFrames, 2 * pictures.Count);
-                Print(naive, new List<long>(), pictures.Average(p => p.Shapes.Count), 0);
-                PrintThreadTimes(BareLoop.LastThreadTimes);
-                Console.WriteLine($"triangles {BareLoop.LastTriangles:0}");
-                return 0;
             case "bare":
                 var bare = BareLoop.Run(BenchPicture.Collect(1280, 720), On(2), BenchRunner.WarmupFrames, BenchRunner.MeasuredFrames);
                 Print(bare, new List<long>(), 0, 0);
@@ -92,9 +77,6 @@ public static class ChildRun
                 return 2;
         }
     }
-
-    static void PrintThreadTimes(List<double> times) =>
-        Console.WriteLine("threadcpu " + string.Join(' ', times.Select(t => t.ToString("R", CultureInfo.InvariantCulture))));
 
     static void Print(List<double> times, List<long> bytes, double shapes, double cpu)
     {

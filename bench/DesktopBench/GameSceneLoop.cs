@@ -11,11 +11,6 @@ public static class GameSceneLoop
 {
     public const float From = 3f, To = 9f;
 
-    /// <summary>The main thread's processor time of each measured frame of the last run, ms.</summary>
-    public static List<double> LastThreadTimes { get; private set; } = new();
-    /// <summary>Triangles the renderer handed to GL over the measured frames of the last run.</summary>
-    public static double LastTriangles { get; private set; }
-
     /// <param name="holdF1">F1 held from <see cref="From"/> on: the game asks for a shot at twice the size every frame.</param>
     public static (List<double> Times, List<long> Bytes, double ShapesDrawn, double CpuPerFrame) Run(bool msaa, bool culling, bool holdF1 = false) =>
         Run(msaa, culling, holdF1, out _);
@@ -30,9 +25,6 @@ public static class GameSceneLoop
         var host = new DesktopHost(engine, new DesktopOptions { RememberWindowSize = false, TargetFps = 0, Msaa = msaa, Audio = false });
         var times = new List<double>();
         var bytes = new List<long>();
-        var threadTimes = new List<double>();
-        double lastThread = 0;
-        LastTriangles = 0;
         long shapes = 0;
         double last = 0;
         long lastBytes = 0;
@@ -44,16 +36,14 @@ public static class GameSceneLoop
         };
         host.AfterFrame = h =>
         {
-            if (h.FramesRun == 1) h.SceneRenderer!.Culling = h.SceneRenderer.Simplify = culling;
-            double now = BenchRunner.Now, thread = BenchRunner.ThreadMilliseconds();
+            if (h.FramesRun == 1) h.SceneRenderer!.Culling = culling;
+            double now = BenchRunner.Now;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             float time = engine.Time.Time;
             if (time >= From && time < To)
             {
                 times.Add((now - last) * 1000);
                 bytes.Add(allocated - lastBytes);
-                threadTimes.Add(thread - lastThread);
-                LastTriangles += h.SceneRenderer!.TrianglesSubmitted;
                 shapes += h.SceneRenderer!.ShapesDrawn;
             }
             if (time >= From && times.Count == 1) cpuFrom = BenchRunner.ProcessorTime();
@@ -63,11 +53,9 @@ public static class GameSceneLoop
                 h.RequestStop();
             }
             last = now;
-            lastThread = thread;
             lastBytes = GC.GetAllocatedBytesForCurrentThread();
         };
         host.Run(60 * 60, prepare: () => engine.Scenes.LoadNow(LevelController.SceneName));
-        LastThreadTimes = threadTimes;
         engine.Log.Dispose();
         // Shots at twice the window size are megabytes each: counted, then gone.
         var folder = Path.Combine(data, screenshot.Folder);
@@ -90,7 +78,7 @@ public static class GameSceneLoop
         host.Script = player.Script;
         host.AfterFrame = h =>
         {
-            h.SceneRenderer!.Culling = h.SceneRenderer.Simplify = culling;
+            h.SceneRenderer!.Culling = culling;
             if (engine.Time.Time < From) return;
             written = h.WriteFrame(file);
             h.RequestStop();

@@ -13,7 +13,7 @@ namespace TimberTrolley.Platform.Desktop;
 /// </summary>
 sealed unsafe class FacingGroups
 {
-    const int Bands = 12, Sectors = 16;
+    const int Bands = 6, Sectors = 8;
 
     /// <summary>How far (as a share of the eye's distance) a triangle's plane must be behind the eye before it may be left out.</summary>
     const float EdgeOnMargin = 0.01f;
@@ -95,15 +95,9 @@ sealed unsafe class FacingGroups
     /// The stretches of the index buffer (first index, index count) holding every triangle that may face
     /// <paramref name="eye"/> (in the mesh's own space), neighbouring groups joined; returns how many.
     /// </summary>
-    public int FrontRuns(Vector3 eye, Span<int> firstIndex, Span<int> indexCount) => FrontRuns(eye, eye.Length() + 1f, firstIndex, indexCount);
-
-    /// <summary>
-    /// As <see cref="FrontRuns(Vector3, Span{int}, Span{int})"/> for a mesh placed away from its origin (baked scenery):
-    /// <paramref name="reach"/> is the eye's distance to the farthest of the triangles, which scales the edge-on margin.
-    /// </summary>
-    public int FrontRuns(Vector3 eye, float reach, Span<int> firstIndex, Span<int> indexCount)
+    public int FrontRuns(Vector3 eye, Span<int> firstIndex, Span<int> indexCount)
     {
-        float margin = -EdgeOnMargin * reach;
+        float margin = -EdgeOnMargin * (eye.Length() + 1f);
         int runs = 0, runEnd = -1;
         for (int g = 0; g < _first.Length; g++)
         {

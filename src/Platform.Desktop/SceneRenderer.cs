@@ -15,9 +15,6 @@ sealed unsafe class SceneRenderer : IDisposable
 {
     readonly Shader _lit;
     readonly Shader _sky;
-    readonly Shader _merged;
-    readonly StaticBatches _batches;
-    readonly int[] _mergedAt = new int[8];
     readonly int _heightOf, _skyTop, _skyHorizon, _skyFog, _skyFogOn;
     readonly ShapeMeshes _meshes;
     readonly TextureCache _textures;
@@ -27,28 +24,14 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly int _mvp, _matModel, _matNormal, _colDiffuse;
     readonly int[] _runFirst, _runCount;
     Matrix4x4 _viewMatrix, _projection, _transform;
-    Vector3 _eye, _gameEye;
-    float _pixelsPerUnit;
-    int _boundMesh, _boundLevel;
+    Vector3 _eye;
+    int _boundMesh;
 
     /// <summary>
     /// Skip what the camera cannot see: shapes off the frustum or wholly in fog over the sky, and the groups of
     /// a convex mesh's triangles that face away; off only to compare pictures.
     /// </summary>
     public bool Culling { get; set; } = true;
-
-    /// <summary>
-    /// Round shapes small on the screen drawn with coarser meshes (their outline within <see cref="OutlineTolerance"/>
-    /// pixels of the full mesh's) and the level's still scenery in baked chunks; off draws every shape on its own with
-    /// its full mesh, to compare pictures.
-    /// </summary>
-    public bool Simplify { get; set; } = true;
-
-    /// <summary>How far, in pixels, a coarser mesh's outline may lie inside the full mesh's.</summary>
-    public const float OutlineTolerance = 0.08f;
-
-    /// <summary>The level's baked scenery.</summary>
-    internal StaticBatches Batches => _batches;
 
     /// <summary>Shapes drawn in the last frame.</summary>
     public int ShapesDrawn { get; private set; }
@@ -69,10 +52,6 @@ sealed unsafe class SceneRenderer : IDisposable
         _skyFog = Raylib.GetShaderLocation(_sky, "fogColor");
         _skyFogOn = Raylib.GetShaderLocation(_sky, "fogOn");
         _meshes = new ShapeMeshes();
-        _batches = new StaticBatches(_meshes);
-        _merged = Raylib.LoadShaderFromMemory(Shaders.MergedVertex, Shaders.MergedFragment);
-        string[] mergedUniforms = { "lightDir", "lightColor", "ambient", "viewPos", "fogColor", "fogRange", "fogOn", "mvp" };
-        for (int i = 0; i < mergedUniforms.Length; i++) _mergedAt[i] = Raylib.GetShaderLocation(_merged, mergedUniforms[i]);
 
         _lightDir = Raylib.GetShaderLocation(_lit, "lightDir");
         _lightColor = Raylib.GetShaderLocation(_lit, "lightColor");
@@ -86,14 +65,13 @@ sealed unsafe class SceneRenderer : IDisposable
         _matNormal = Raylib.GetShaderLocation(_lit, "matNormal");
         _colDiffuse = Raylib.GetShaderLocation(_lit, "colDiffuse");
         int maxRuns = 1;
-        foreach (var shape in Enum.GetValues<Shape>())
-            for (int level = 0; level < _meshes.Levels(shape); level++) maxRuns = Math.Max(maxRuns, _meshes.Groups(shape, level)?.MaxRuns ?? 0);
+        foreach (var shape in Enum.GetValues<Shape>()) maxRuns = Math.Max(maxRuns, _meshes.Groups(shape)?.MaxRuns ?? 0);
         _runFirst = new int[maxRuns];
         _runCount = new int[maxRuns];
     }
 
     /// <summary>True when both programs compiled; raylib falls back to its default shader otherwise.</summary>
-    public bool ShadersReady => _lit.Id != Rlgl.GetShaderIdDefault() && _sky.Id != Rlgl.GetShaderIdDefault() && _merged.Id != Rlgl.GetShaderIdDefault();
+    public bool ShadersReady => _lit.Id != Rlgl.GetShaderIdDefault() && _sky.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>The view the renderer uses this frame: the active camera, or a default one at the origin.</summary>
     public static CameraView ViewOf(Engine engine, Vector3 shake)
@@ -107,7 +85,6 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Engine engine, in CameraView view, int width, int height)
     {
         DrawCalls = 0;
-        TrianglesSubmitted = 0;
         var settings = RenderSettings.Of(engine);
         var (fogStart, fogEnd) = settings.FogRange();
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
@@ -125,13 +102,6 @@ sealed unsafe class SceneRenderer : IDisposable
         SetColor(_lit, _fogColor, settings.FogColor);
         SetVec2(_lit, _fogRange, new Vector2(fogStart, fogEnd));
         SetInt(_lit, _fogOn, settings.Fog ? 1 : 0);
-        SetVec3(_merged, _mergedAt[0], Handedness.ToRaylib(SafeNormalize(settings.LightDirection)));
-        SetColor(_merged, _mergedAt[1], settings.LightColor);
-        SetColor(_merged, _mergedAt[2], settings.AmbientColor);
-        SetVec3(_merged, _mergedAt[3], Handedness.ToRaylib(view.Position));
-        SetColor(_merged, _mergedAt[4], settings.FogColor);
-        SetVec2(_merged, _mergedAt[5], new Vector2(fogStart, fogEnd));
-        SetInt(_merged, _mergedAt[6], settings.Fog ? 1 : 0);
 
         var camera = new Camera3D
         {
@@ -152,15 +122,11 @@ sealed unsafe class SceneRenderer : IDisposable
         var shapes = registry.Shapes;
         int drawn = 0;
         _shadows.Begin(registry.Casters, volume, Culling);
-        _pixelsPerUnit = height / (2f * tanHalf);
-        _batches.Update(engine, shapes);
         BeginSolids(view.Position);
-        if (Simplify) drawn += DrawChunks(volume);
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (shape.IsDestroyed || !shape.IsActiveAndEnabled) continue;
-            if (Simplify && _batches.Holds(shape)) continue;
             var world = shape.WorldMatrix();
             if (Culling && !volume.Shows(world)) continue;
             DrawSolid(shape.Shape, world, shape.Color);
@@ -249,69 +215,15 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn since the last <see cref="Draw"/> began, one draw call each.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Triangles handed to GL for the solids in the last frame (those of left-out facing groups not counted).</summary>
-    public int TrianglesSubmitted { get; private set; }
-
     /// <summary>The lit program stays bound for all the solids; each sets only its matrices and colour.</summary>
     void BeginSolids(Vector3 eye)
     {
-        _gameEye = eye;
         _eye = Handedness.ToRaylib(eye);
         _viewMatrix = Rlgl.GetMatrixModelview();
         _projection = Rlgl.GetMatrixProjection();
         _transform = Rlgl.GetMatrixTransform();
         _boundMesh = -1;
-        _boundLevel = -1;
         Rlgl.EnableShader(_lit.Id);
-    }
-
-    /// <summary>The baked chunks in view, one draw each with the scenery program; the lit program is bound again after.</summary>
-    int DrawChunks(in ViewVolume volume)
-    {
-        var chunks = _batches.Chunks;
-        int drawn = 0;
-        bool bound = false;
-        for (int c = 0; c < chunks.Count; c++)
-        {
-            var chunk = chunks[c];
-            if (chunk.Broken || (Culling && !volume.ShowsBox(chunk.Centre, chunk.Extent))) continue;
-            if (!bound)
-            {
-                Rlgl.EnableShader(_merged.Id);
-                Rlgl.SetUniformMatrix(_mergedAt[7], RaylibMath.Multiply(RaylibMath.Multiply(_transform, _viewMatrix), _projection));
-                bound = true;
-            }
-            drawn += DrawChunk(chunk);
-        }
-        if (bound)
-        {
-            Rlgl.EnableShader(_lit.Id);
-            _boundMesh = -1;
-        }
-        return drawn;
-    }
-
-    /// <summary>One baked chunk with the scenery program bound; its shapes are the ground of shadows as their own draws were.</summary>
-    int DrawChunk(StaticChunk chunk)
-    {
-        DrawCalls++;
-        Rlgl.EnableVertexArray(chunk.Mesh.VaoId);
-        // The chunk is in raylib's world space, where the eye already is.
-        if (!Culling || chunk.Groups is not { } groups || groups.MaxRuns > _runFirst.Length)
-        {
-            Rlgl.DrawVertexArrayElements(0, chunk.Mesh.TriangleCount * 3, null);
-            TrianglesSubmitted += chunk.Mesh.TriangleCount;
-        }
-        else
-        {
-            float reach = Vector3.Distance(_gameEye, chunk.Centre) + chunk.Extent.Length() + 1f;
-            int runs = groups.FrontRuns(_eye, reach, _runFirst, _runCount);
-            if (runs > 0) GlDraw.Triangles(_runFirst, _runCount, runs);
-            CountRuns(runs);
-        }
-        var members = chunk.Members;
-        for (int i = 0; i < members.Length; i++) _shadows.Receive(members[i], members[i].Shape, chunk.Worlds[i]);
-        return members.Length;
     }
 
     void EndSolids()
@@ -338,52 +250,27 @@ sealed unsafe class SceneRenderer : IDisposable
         var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         Rlgl.SetUniform(_colDiffuse, &diffuse, (int)ShaderUniformDataType.Vec4, 1);
 
-        int level = Simplify ? LevelOf(shape, world) : 0;
-        var mesh = _meshes.Mesh(shape, level);
-        if (_boundMesh != (int)shape || _boundLevel != level)
+        var mesh = _meshes.Mesh(shape);
+        if (_boundMesh != (int)shape)
         {
             Rlgl.EnableVertexArray(mesh.VaoId);
             _boundMesh = (int)shape;
-            _boundLevel = level;
         }
         if (mesh.Indices == null)
         {
             Rlgl.DrawVertexArray(0, mesh.VertexCount);
-            TrianglesSubmitted += mesh.VertexCount / 3;
             return;
         }
         // Facing is kept by affine maps of positive determinant; a mirroring world matrix draws everything.
-        if (!Culling || _meshes.Groups(shape, level) is not { } groups || model.GetDeterminant() <= 0)
+        if (!Culling || _meshes.Groups(shape) is not { } groups || model.GetDeterminant() <= 0)
         {
             Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-            TrianglesSubmitted += mesh.TriangleCount;
             return;
         }
         // The eye in the mesh's own space: the normal matrix is the transposed inverse, applied to a row vector.
         var eye = Vector3.Transform(_eye, normal);
         int runs = groups.FrontRuns(eye, _runFirst, _runCount);
         if (runs > 0) GlDraw.Triangles(_runFirst, _runCount, runs);
-        CountRuns(runs);
-    }
-
-    void CountRuns(int runs)
-    {
-        for (int i = 0; i < runs; i++) TrianglesSubmitted += _runCount[i] / 3;
-    }
-
-    /// <summary>
-    /// The level of detail for a shape by its size on the screen: half its longest axis as the radius, seen from the
-    /// nearest point of its bounding sphere (never a coarser mesh for one the eye is inside or close to).
-    /// </summary>
-    int LevelOf(Shape shape, in Matrix4x4 world)
-    {
-        if (_meshes.Levels(shape) == 1) return 0;
-        float axis = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        float radius = 0.5f * MathF.Sqrt(axis);
-        float distance = Vector3.Distance(world.Translation, _gameEye) - radius;
-        if (!(distance > 0.01f) || !float.IsFinite(radius)) return 0;
-        return _meshes.LevelFor(shape, radius * _pixelsPerUnit / distance, OutlineTolerance);
     }
 
     public static RlColor ToRaylib(Core.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -400,10 +287,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _batches.Dispose();
         _meshes.Dispose();
         _shadows.Dispose();
-        Raylib.UnloadShader(_merged);
         Raylib.UnloadTexture(_disc);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);

@@ -49,30 +49,6 @@ static class Shaders
         }
         """;
 
-    // Baked scenery: positions and normals already in the world, the colour per vertex.
-    public const string MergedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vertexPosition;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The lit fragment program with the colour coming from the vertex.
-    public static readonly string MergedFragment = LitFragment
-        .Replace("uniform vec4 colDiffuse;", "in vec4 fragColor;")
-        .Replace("colDiffuse", "fragColor");
-
     // The sky in one screen-filling quad at the far plane (SkyColors says what it computes): the view ray
     // is linear across the screen, so it is interpolated, and each pixel only normalises its height and
     // blends three colours. Drawn after the solids, it shades only the pixels they left uncovered.

@@ -9,102 +9,39 @@ namespace TimberTrolley.Platform.Desktop;
 /// from y = 0, so its base matrix moves it down half its height). raylib's sphere and cylinder come
 /// with three vertices of their own per triangle; they are welded into indexed meshes with the same
 /// triangles in the same order, so the picture is the same and each shared vertex is shaded once.
-/// The round shapes also come in coarser levels for shapes small on the screen (<see cref="LevelFor"/>).
 /// </summary>
 sealed unsafe class ShapeMeshes : IDisposable
 {
-    // The round shapes also come coarser, for shapes small on the screen; level 0 is the full mesh.
-    static readonly (int Rings, int Slices)[] SphereLevels = { (16, 24), (12, 16), (8, 12), (6, 8), (4, 6) };
-    static readonly int[] CylinderLevels = { 24, 16, 12, 8, 6 };
-    static readonly (int Rings, int Slices)[] CapsuleLevels = { (12, 24), (8, 16), (6, 12), (4, 8), (3, 6) };
-
-    readonly Mesh[][] _meshes = new Mesh[5][];
+    readonly Mesh[] _meshes = new Mesh[5];
     readonly Matrix4x4[] _base = new Matrix4x4[5];
-    readonly FacingGroups?[][] _groups = new FacingGroups?[5][];
-    readonly float[][] _error = new float[5][];
+    readonly FacingGroups?[] _groups = new FacingGroups?[5];
 
     public ShapeMeshes()
     {
-        Set(Shape.Box, Matrix4x4.Identity, (Raylib.GenMeshCube(1, 1, 1), 0f));
-        // Plain loops: this runs before the first frame, where each generic helper would be compiled first.
-        var cylinders = new (Mesh, float)[CylinderLevels.Length];
-        for (int i = 0; i < cylinders.Length; i++) cylinders[i] = (Welded(Raylib.GenMeshCylinder(0.5f, 1f, CylinderLevels[i])), Sagitta(CylinderLevels[i]));
-        Set(Shape.Cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0), cylinders);
-        // A sphere's rings span half a turn, a capsule's a quarter each (one cap), its slices a whole turn.
-        var spheres = new (Mesh, float)[SphereLevels.Length];
-        for (int i = 0; i < spheres.Length; i++)
-        {
-            var (rings, slices) = SphereLevels[i];
-            spheres[i] = (Welded(Raylib.GenMeshSphere(0.5f, rings, slices)), Sagitta(slices) + Sagitta(2 * rings));
-        }
-        Set(Shape.Sphere, Matrix4x4.Identity, spheres);
-        var capsules = new (Mesh, float)[CapsuleLevels.Length];
-        for (int i = 0; i < capsules.Length; i++)
-        {
-            var (rings, slices) = CapsuleLevels[i];
-            capsules[i] = (MakeCapsule(0.5f, 2f, rings, slices), Sagitta(slices) + Sagitta(4 * rings));
-        }
-        Set(Shape.Capsule, Matrix4x4.CreateScale(1f, 0.5f, 1f), capsules);
-        Set(Shape.Plane, Matrix4x4.Identity, (Raylib.GenMeshPlane(1, 1, 1, 1), 0f));
+        Set(Shape.Box, Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
+        Set(Shape.Cylinder, Welded(Raylib.GenMeshCylinder(0.5f, 1f, 24)), Matrix4x4.CreateTranslation(0, -0.5f, 0));
+        Set(Shape.Sphere, Welded(Raylib.GenMeshSphere(0.5f, 16, 24)), Matrix4x4.Identity);
+        Set(Shape.Capsule, MakeCapsule(0.5f, 2f, 12, 24), Matrix4x4.CreateScale(1f, 0.5f, 1f));
+        Set(Shape.Plane, Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity);
     }
 
-    /// <summary>
-    /// How far inside a round surface of radius 1 a polygon of <paramref name="sides"/> sides around it lies at worst
-    /// (a facet spanning 2π/sides): 1 - cos(π/sides).
-    /// </summary>
-    static float Sagitta(int sides) => 1f - MathF.Cos(MathF.PI / sides);
-
-    /// <summary>The full mesh of a shape.</summary>
-    public Mesh Mesh(Shape shape) => _meshes[(int)shape][0];
-
-    /// <summary>The mesh of a shape at a level of detail (0 is full; see <see cref="LevelFor"/>).</summary>
-    public Mesh Mesh(Shape shape, int level) => _meshes[(int)shape][level];
+    public Mesh Mesh(Shape shape) => _meshes[(int)shape];
 
     /// <summary>The mesh's triangles grouped by facing (the convex meshes with many triangles), or null: draw it whole.</summary>
-    public FacingGroups? Groups(Shape shape, int level = 0) => _groups[(int)shape][level];
-
-    /// <summary>Levels of detail of a shape, the full mesh included.</summary>
-    public int Levels(Shape shape) => _meshes[(int)shape].Length;
-
-    /// <summary>
-    /// The coarsest level whose outline lies within <paramref name="tolerance"/> pixels of the full mesh's for a round
-    /// shape of <paramref name="pixelRadius"/> pixels on the screen (each level's polygons lie inside the round surface by
-    /// at most their sagitta, the full mesh's in between).
-    /// </summary>
-    public int LevelFor(Shape shape, float pixelRadius, float tolerance)
-    {
-        var error = _error[(int)shape];
-        int level = 0;
-        while (level + 1 < error.Length && error[level + 1] * pixelRadius <= tolerance) level++;
-        return level;
-    }
-
-    /// <summary>How far inside the round surface a level's polygons may lie at most, as a share of the radius.</summary>
-    internal float Error(Shape shape, int level) => _error[(int)shape][level];
+    public FacingGroups? Groups(Shape shape) => _groups[(int)shape];
 
     /// <summary>Maps the unit shape of <see cref="ShapeRenderer.Size"/> = 1 onto the mesh.</summary>
     public ref readonly Matrix4x4 Base(Shape shape) => ref _base[(int)shape];
 
     /// <summary>A mesh made here is still on the CPU: its triangles are grouped by facing, then it is uploaded.</summary>
-    void Set(Shape shape, Matrix4x4 baseMatrix, params (Mesh Mesh, float Error)[] levels)
+    void Set(Shape shape, Mesh mesh, Matrix4x4 baseMatrix)
     {
-        var meshes = new Mesh[levels.Length];
-        var groups = new FacingGroups?[levels.Length];
-        var error = new float[levels.Length];
-        for (int i = 0; i < levels.Length; i++)
+        if (mesh.VaoId == 0)
         {
-            var mesh = levels[i].Mesh;
-            if (mesh.VaoId == 0)
-            {
-                if (mesh.Indices != null) groups[i] = FacingGroups.Sort(mesh);
-                Raylib.UploadMesh(ref mesh, false);
-            }
-            meshes[i] = mesh;
-            error[i] = levels[i].Error;
+            if (mesh.Indices != null) _groups[(int)shape] = FacingGroups.Sort(mesh);
+            Raylib.UploadMesh(ref mesh, false);
         }
-        _meshes[(int)shape] = meshes;
-        _groups[(int)shape] = groups;
-        _error[(int)shape] = error;
+        _meshes[(int)shape] = mesh;
         _base[(int)shape] = baseMatrix;
     }
 
@@ -265,7 +202,6 @@ sealed unsafe class ShapeMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var levels in _meshes)
-            foreach (var mesh in levels) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
     }
 }

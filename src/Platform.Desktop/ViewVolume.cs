@@ -37,18 +37,11 @@ readonly struct ViewVolume
     /// </summary>
     public bool Shows(in Matrix4x4 world)
     {
-        return ShowsBox(world.Translation, ExtentOf(world));
-    }
-
-    /// <summary>Half the size, along each world axis, of the box around the unit cube placed by <paramref name="world"/>.</summary>
-    public static Vector3 ExtentOf(in Matrix4x4 world) => 0.5f * new Vector3(
-        MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31),
-        MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32),
-        MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
-
-    /// <summary>False when the axis-aligned box of <paramref name="centre"/> and half size <paramref name="extent"/> lies wholly outside the frustum or beyond the fog's end.</summary>
-    public bool ShowsBox(Vector3 centre, Vector3 extent)
-    {
+        var centre = world.Translation;
+        var extent = 0.5f * new Vector3(
+            MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31),
+            MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32),
+            MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
         if (!float.IsFinite(centre.X + centre.Y + centre.Z + extent.X + extent.Y + extent.Z)) return true;
         if (Outside(_near, centre, extent) || Outside(_far, centre, extent) || Outside(_left, centre, extent)
             || Outside(_right, centre, extent) || Outside(_top, centre, extent) || Outside(_bottom, centre, extent)) return false;

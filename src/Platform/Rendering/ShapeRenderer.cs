@@ -9,39 +9,14 @@ namespace TimberTrolley.Platform.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Component, ISlotted
 {
-    Shape _shape = Shape.Box;
-    Color _color = Color.White;
-    Vector3 _size = Vector3.One;
-    Vector3 _offset;
-
-    public Shape Shape
-    {
-        get => _shape;
-        set { _shape = value; Version++; }
-    }
-
-    public Color Color
-    {
-        get => _color;
-        set { _color = value; Version++; }
-    }
+    public Shape Shape { get; set; } = Shape.Box;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Extent of the shape in local units before the object's scale; see <see cref="Rendering.Shape"/>.</summary>
-    public Vector3 Size
-    {
-        get => _size;
-        set { _size = value; Version++; }
-    }
+    public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Offset
-    {
-        get => _offset;
-        set { _offset = value; Version++; }
-    }
-
-    /// <summary>Bumped whenever the shape, colour, size or offset is set: a renderer that baked this look can tell it went stale.</summary>
-    public int Version { get; private set; }
+    public Vector3 Offset { get; set; }
 
     /// <summary>World matrix (row vectors, System.Numerics order) of the unit shape: size, offset, then the object's pose.</summary>
     public Matrix4x4 WorldMatrix() => WorldMatrixOf(Transform, Size, Offset);
